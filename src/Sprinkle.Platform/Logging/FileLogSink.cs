@@ -1,0 +1,17 @@
+namespace Sprinkle.Platform.Logging;
+
+/// <summary>Appends every line to a text file, flushed per line so a crash keeps the tail.</summary>
+public sealed class FileLogSink : ILogSink, IDisposable
+{
+    private readonly StreamWriter _writer;
+
+    public FileLogSink(string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        _writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+    }
+
+    public void Write(in LogEntry entry) => _writer.WriteLine(entry.ToString());
+
+    public void Dispose() => _writer.Dispose();
+}

@@ -1,0 +1,6 @@
+namespace Sprinkle.Platform.Logging;
+
+public interface ILogSink
+{
+    void Write(in LogEntry entry);
+}

@@ -1,0 +1,8 @@
+namespace Sprinkle.Platform.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

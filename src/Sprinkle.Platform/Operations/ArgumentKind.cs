@@ -1,0 +1,11 @@
+namespace Sprinkle.Platform.Operations;
+
+public enum ArgumentKind
+{
+    None,
+    Int,
+    Float,
+    Bool,
+    Text,
+    Object,
+}

@@ -1,0 +1,20 @@
+using Sprinkle.Platform.Content;
+using Sprinkle.Platform.Storage;
+
+namespace Sprinkle.Platform.Testing;
+
+public sealed record TestHostOptions
+{
+    public ISceneSource Scenes { get; init; } = new MemorySceneSource();
+
+    public ComponentRegistry Registry { get; init; } = new();
+
+    /// <summary>The store; a fresh in-memory one when null.</summary>
+    public IPreferenceFile? Preferences { get; init; }
+
+    public DateTime Now { get; init; } = new(2026, 12, 23, 10, 0, 0, DateTimeKind.Local);
+
+    public int RandomSeed { get; init; } = 12345;
+
+    public IReadOnlyList<string> SortingLayers { get; init; } = ["Default", "layer1", "layer2", "ui"];
+}

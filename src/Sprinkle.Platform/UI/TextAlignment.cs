@@ -1,0 +1,8 @@
+namespace Sprinkle.Platform.UI;
+
+public enum TextAlignment
+{
+    Left,
+    Center,
+    Right,
+}
