@@ -25,6 +25,7 @@ public sealed class Engine
     public Engine(EngineOptions options)
     {
         Log = options.Log;
+        Settings = options.Settings;
         Clock = options.Clock;
         Random = new RandomSource(options.RandomSeed);
         Prefs = new PreferenceStore(options.Preferences, Log.Error);
@@ -50,6 +51,9 @@ public sealed class Engine
     public static Engine? Current { get; private set; }
 
     public Log Log { get; }
+
+    /// <summary>Page addresses, the application identifier and the other settings of content/settings.json.</summary>
+    public Settings Settings { get; }
 
     public IClock Clock { get; }
 

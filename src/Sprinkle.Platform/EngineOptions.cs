@@ -22,6 +22,8 @@ public sealed class EngineOptions
 
     public Log Log { get; init; } = new();
 
+    public Settings Settings { get; init; } = Settings.Empty;
+
     /// <summary>The project's sorting layers, bottom to top.</summary>
     public IReadOnlyList<string> SortingLayers { get; init; } = ["Default", "layer1"];
 }

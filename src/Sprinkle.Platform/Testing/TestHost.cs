@@ -30,6 +30,7 @@ public sealed class TestHost
             Clock = Clock,
             RandomSeed = Options.RandomSeed,
             Log = log,
+            Settings = Options.Settings,
             SortingLayers = Options.SortingLayers,
         });
     }

@@ -16,5 +16,7 @@ public sealed record TestHostOptions
 
     public int RandomSeed { get; init; } = 12345;
 
+    public Settings Settings { get; init; } = Settings.Empty;
+
     public IReadOnlyList<string> SortingLayers { get; init; } = ["Default", "layer1", "layer2", "ui"];
 }
