@@ -430,7 +430,7 @@ public sealed partial class SceneLoader
                     return Wrong(node, context, "a number");
                 }
 
-                value = type == typeof(float) ? (float)node.Number : node.Number;
+                value = type == typeof(float) ? (object)(float)node.Number : node.Number;
                 return true;
             }
 
