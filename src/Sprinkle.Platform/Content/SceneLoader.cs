@@ -47,7 +47,7 @@ public sealed partial class SceneLoader
 
         build.ResolveReferences();
         build.ResolveBindings();
-        return new SceneLoadResult(label, build.Roots, build.Faults);
+        return new SceneLoadResult(label, build.Roots, build.Faults, build.Lines);
     }
 
     /// <summary>The public field or settable property that a scene key sets: exact name first, then ignoring case.</summary>
@@ -95,6 +95,9 @@ public sealed partial class SceneLoader
         public List<SceneObject> Roots { get; } = new();
 
         public List<SceneFault> Faults { get; } = new();
+
+        /// <summary>The line of each component's type and of each field the file set.</summary>
+        public Dictionary<(Component, string), int> Lines { get; } = new();
 
         public SceneObject? BuildObject(DataNode node, SceneObject? parent)
         {
@@ -353,6 +356,7 @@ public sealed partial class SceneLoader
 
             var component = (Component)Activator.CreateInstance(type)!;
             obj.AddComponent(component);
+            Lines[(component, "")] = node.Line;
             foreach (var (key, value) in node.Properties)
             {
                 if (key == "type")
@@ -377,6 +381,8 @@ public sealed partial class SceneLoader
                     Fault(value.Line, path, field, "unknown field", FaultSeverity.Warning);
                     continue;
                 }
+
+                Lines[(component, member.Name)] = value.Line;
 
                 var context = new Context(component, path, field);
                 if (TryConvert(value, MemberType(member), context, v => SetMember(member, component, v), out var converted))
@@ -591,6 +597,12 @@ public sealed partial class SceneLoader
                     }
 
                     var elementContext = context with { Field = $"{context.Field}[{i}]" };
+                    if (node.Items[i] is { Kind: DataKind.Null } or { Kind: DataKind.Text, Text.Length: 0 } && !elementType.IsValueType && elementType != typeof(string))
+                    {
+                        // Allowed, but whatever walks the list stops here with an error.
+                        Fault(node.Items[i].Line, context.ObjectPath, elementContext.Field, "empty element", FaultSeverity.Warning);
+                    }
+
                     if (TryConvert(node.Items[i], elementType, elementContext, v => list[index] = v, out var element))
                     {
                         list[index] = element;
