@@ -80,7 +80,7 @@ public class DragTests
         var blockerBox = new BoxCollider();
         var sound = new AudioSource { Clip = AudioClip.Get("sounds/pick") };
         AudioClip.Get("sounds/pick").Length = 5;
-        var blocker = _stage.Add("Blocker", blockerBox, new Scale_script());
+        var blocker = _stage.Add("Blocker", blockerBox, new Scale_script { rot_z = 10 });
         blocker.Transform.LocalPosition = new Vector3(6, 3, 0);
         var pulsing = _stage.Add("Pulsing", new Scale_script { scale_pos = new Vector2(1.1f, 1.1f) });
         _stage.Add("Layers", layered, otherLayer);
