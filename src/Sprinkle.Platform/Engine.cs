@@ -127,7 +127,7 @@ public sealed class Engine
         Animation.Advance(Time.DeltaTime);
         Tweens.Advance(Time.DeltaTime);
         Particles.Advance(Time.DeltaTime);
-        Audio.Advance(Time.DeltaTime);
+        Audio.Advance(Time.UnscaledDeltaTime);
     }
 
     public void EndFrame()
@@ -147,12 +147,12 @@ public sealed class Engine
     }
 
     /// <summary>The application went to the background (true) or came back (false).</summary>
-    public void Pause(bool paused) => Lifecycle.Broadcast(paused, static (b, p) => b.OnApplicationPause(p), "OnApplicationPause");
+    public void Pause(bool paused) => Lifecycle.Broadcast(paused, static (b, p) => b.RunApplicationPause(p), "OnApplicationPause");
 
     /// <summary>The application is quitting: every behaviour hears it, then the preferences are saved.</summary>
     public void Quit()
     {
-        Lifecycle.Broadcast(0, static (b, _) => b.OnApplicationQuit(), "OnApplicationQuit");
+        Lifecycle.Broadcast(0, static (b, _) => b.RunApplicationQuit(), "OnApplicationQuit");
         Prefs.Save();
     }
 

@@ -50,60 +50,85 @@ public abstract class Behaviour : Component
     }
 
     /// <summary>When the component's object is first active.</summary>
-    protected internal virtual void OnCreated()
+    protected virtual void OnCreated()
     {
     }
 
-    protected internal virtual void OnEnabled()
+    protected virtual void OnEnabled()
     {
     }
 
-    protected internal virtual void OnDisabled()
+    protected virtual void OnDisabled()
     {
     }
 
     /// <summary>Once, before the first frame in which the component is enabled on an active object.</summary>
-    protected internal virtual void OnStart()
+    protected virtual void OnStart()
     {
     }
 
     /// <summary>Every frame while enabled on an active object, after it has started.</summary>
-    protected internal virtual void OnUpdate()
+    protected virtual void OnUpdate()
     {
     }
 
-    protected internal virtual void OnApplicationPause(bool paused)
+    protected virtual void OnApplicationPause(bool paused)
     {
     }
 
-    protected internal virtual void OnApplicationQuit()
+    protected virtual void OnApplicationQuit()
     {
     }
 
     /// <summary>At the end of the frame in which the component or its object was removed.</summary>
-    protected internal virtual void OnRemoved()
+    protected virtual void OnRemoved()
     {
     }
 
     /// <summary>Another collider began to overlap a collider of this object (at least one of them a trigger).</summary>
-    protected internal virtual void OnTriggerEnter(BoxCollider other)
+    protected virtual void OnTriggerEnter(BoxCollider other)
     {
     }
 
     /// <summary>The pointer went down on this object's collider.</summary>
-    protected internal virtual void OnPointerDown()
+    protected virtual void OnPointerDown()
     {
     }
 
     /// <summary>Every frame while the pointer that went down on this object stays down.</summary>
-    protected internal virtual void OnPointerDrag()
+    protected virtual void OnPointerDrag()
     {
     }
 
     /// <summary>The pointer that went down on this object went up, wherever it is now.</summary>
-    protected internal virtual void OnPointerUp()
+    protected virtual void OnPointerUp()
     {
     }
+
+    // The engine reaches the protected callbacks through these, so overrides stay plain "protected override".
+    internal void RunCreated() => OnCreated();
+
+    internal void RunEnabled() => OnEnabled();
+
+    internal void RunDisabled() => OnDisabled();
+
+    internal void RunStart() => OnStart();
+
+    internal void RunUpdate() => OnUpdate();
+
+    internal void RunApplicationPause(bool paused) => OnApplicationPause(paused);
+
+    internal void RunApplicationQuit() => OnApplicationQuit();
+
+    internal void RunRemoved() => OnRemoved();
+
+    internal void RunTriggerEnter(BoxCollider other) => OnTriggerEnter(other);
+
+    internal void RunPointerDown() => OnPointerDown();
+
+    internal void RunPointerDrag() => OnPointerDrag();
+
+    internal void RunPointerUp() => OnPointerUp();
 
     /// <summary>Calls the named operation of this component after <paramref name="seconds"/> of game time.</summary>
     protected void Invoke(string operation, float seconds) => Engine.Scheduler.Schedule(this, operation, seconds);

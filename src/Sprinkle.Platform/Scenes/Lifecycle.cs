@@ -83,7 +83,7 @@ internal sealed class Lifecycle
             }
 
             b.JoinSystems(_engine);
-            _engine.Guard(b, "OnEnabled", b, static (x, _) => x.OnEnabled());
+            _engine.Guard(b, "OnEnabled", b, static (x, _) => x.RunEnabled());
         }
         else if (!want && b.IsEnabledDelivered)
         {
@@ -95,7 +95,7 @@ internal sealed class Lifecycle
                 _updatingHasHoles = true;
             }
 
-            _engine.Guard(b, "OnDisabled", b, static (x, _) => x.OnDisabled());
+            _engine.Guard(b, "OnDisabled", b, static (x, _) => x.RunDisabled());
             b.LeaveSystems(_engine);
         }
     }
@@ -113,7 +113,7 @@ internal sealed class Lifecycle
                 if (!b.IsStarted && b.IsEnabledDelivered)
                 {
                     b.IsStarted = true;
-                    _engine.Guard(b, "OnStart", b, static (x, _) => x.OnStart());
+                    _engine.Guard(b, "OnStart", b, static (x, _) => x.RunStart());
                 }
             }
         }
@@ -135,7 +135,7 @@ internal sealed class Lifecycle
 
             try
             {
-                b.OnUpdate();
+                b.RunUpdate();
             }
             catch (Exception ex)
             {
@@ -269,7 +269,7 @@ internal sealed class Lifecycle
             if (b.IsEnabledDelivered)
             {
                 b.IsEnabledDelivered = false;
-                _engine.Guard(b, "OnDisabled", b, static (x, _) => x.OnDisabled());
+                _engine.Guard(b, "OnDisabled", b, static (x, _) => x.RunDisabled());
                 b.LeaveSystems(_engine);
             }
 
@@ -282,7 +282,7 @@ internal sealed class Lifecycle
 
             if (b.IsCreated)
             {
-                _engine.Guard(b, "OnRemoved", b, static (x, _) => x.OnRemoved());
+                _engine.Guard(b, "OnRemoved", b, static (x, _) => x.RunRemoved());
             }
         }
 
@@ -322,7 +322,7 @@ internal sealed class Lifecycle
     private void Create(Behaviour b)
     {
         b.IsCreated = true;
-        _engine.Guard(b, "OnCreated", b, static (x, _) => x.OnCreated());
+        _engine.Guard(b, "OnCreated", b, static (x, _) => x.RunCreated());
     }
 
     private static void Collect(SceneObject obj, List<Behaviour> into)
@@ -351,5 +351,5 @@ internal sealed class Lifecycle
     }
 
     private static bool OverridesUpdate(Type type) =>
-        type.GetMethod(nameof(Behaviour.OnUpdate), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)!.DeclaringType != typeof(Behaviour);
+        type.GetMethod("OnUpdate", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)!.DeclaringType != typeof(Behaviour);
 }

@@ -5,8 +5,8 @@ namespace Sprinkle.Platform.Storage;
 
 /// <summary>
 /// The preference store as a JSON file. Writes go to a temporary file that is flushed to disk and then
-/// renamed over the old one, so a crash leaves either the old or the new file whole. A copy of the last file
-/// that loaded is kept beside it: a corrupt file is set aside under a new name and the copy is loaded instead,
+/// renamed over the old one, so a crash leaves either the old or the new file whole. Every save also writes a
+/// second copy beside it: a file found corrupt is set aside under a new name and the copy is loaded instead,
 /// so the player's progress survives.
 /// </summary>
 public sealed class JsonPreferenceFile : IPreferenceFile
@@ -23,11 +23,6 @@ public sealed class JsonPreferenceFile : IPreferenceFile
     {
         if (TryRead(Path, out var snapshot, out var reason))
         {
-            if (snapshot is not null)
-            {
-                TryBackUp();
-            }
-
             return snapshot ?? PreferenceSnapshot.Empty;
         }
 
@@ -55,20 +50,26 @@ public sealed class JsonPreferenceFile : IPreferenceFile
     {
         var directory = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!;
         Directory.CreateDirectory(directory);
-        var temporary = Path + ".tmp";
         var document = new StoredPreferences
         {
             ints = new SortedDictionary<string, int>(snapshot.Ints.ToDictionary(p => p.Key, p => p.Value), StringComparer.Ordinal),
             texts = new SortedDictionary<string, string>(snapshot.Texts.ToDictionary(p => p.Key, p => p.Value), StringComparer.Ordinal),
         };
         var bytes = Encoding.UTF8.GetBytes(JsonSerializer.Serialize(document, Options));
+        WriteAtomically(Path, bytes);
+        WriteAtomically(BackupPath, bytes);
+    }
+
+    private static void WriteAtomically(string path, byte[] bytes)
+    {
+        var temporary = path + ".tmp";
         using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
         {
             stream.Write(bytes);
             stream.Flush(flushToDisk: true);
         }
 
-        File.Move(temporary, Path, overwrite: true);
+        File.Move(temporary, path, overwrite: true);
     }
 
     private string FreeAsideName()
@@ -80,18 +81,6 @@ public sealed class JsonPreferenceFile : IPreferenceFile
         }
 
         return name;
-    }
-
-    private void TryBackUp()
-    {
-        try
-        {
-            File.Copy(Path, BackupPath, overwrite: true);
-        }
-        catch (IOException)
-        {
-            // Without a copy the store still works; only the corrupt-file rescue is lost.
-        }
     }
 
     /// <summary>True with null when there is no file; false with a reason when it does not parse.</summary>
