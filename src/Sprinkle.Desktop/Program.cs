@@ -1,6 +1,9 @@
+using Sprinkle.Desktop.Art;
 using Sprinkle.Desktop.Checking;
 using Sprinkle.Desktop.CommandLine;
 using Sprinkle.Desktop.Hosting;
+using Sprinkle.Desktop.Sound;
+using Sprinkle.Desktop.Text;
 using Sprinkle.Platform.Logging;
 
 namespace Sprinkle.Desktop;
@@ -37,7 +40,7 @@ public static class Program
         var settings = EngineFactory.LoadSettings(content, log);
         if (options.Check)
         {
-            return new SceneChecker(content, EngineFactory.Registry()).Check(settings, Console.Out) == 0 ? 0 : 1;
+            return ContentCheck.Run(content, settings, EngineFactory.Registry(), Console.Out) == 0 ? 0 : 1;
         }
 
         var scene = options.Scene ?? settings.GetText("firstScene");
@@ -49,10 +52,16 @@ public static class Program
             return options.Scene is null ? 1 : UsageError;
         }
 
-        var engine = EngineFactory.Create(content, settings, options, UserDataFolder.Resolve(options.DataDir), log);
+        // Work that needs no window runs while the window opens.
+        _ = ArtWarmup.Start();
+        var font = Task.Run(() => FontLocator.Find(settings.GetText("font"), content, FontLocator.AskFontconfig));
+        var dataDirectory = UserDataFolder.Resolve(options.DataDir);
+        var engine = EngineFactory.Create(content, settings, options, dataDirectory, log);
+        var sounds = new SoundLibrary(content, new PcmCache(Path.Combine(dataDirectory, "cache", SoundLibrary.Folder)));
+        var setup = new GameSetup(engine, content, options, scene, sounds, sounds.LoadAllAsync(), font);
         try
         {
-            using var game = new SprinkleGame(engine, content, options, scene);
+            using var game = new SprinkleGame(setup);
             game.Run();
         }
         catch (Exception ex) when (ex is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException or InvalidOperationException)

@@ -8,6 +8,7 @@ using Sprinkle.Desktop.Art;
 using Sprinkle.Desktop.CommandLine;
 using Sprinkle.Desktop.Input;
 using Sprinkle.Desktop.Rendering;
+using Sprinkle.Desktop.Sound;
 using Sprinkle.Desktop.Text;
 using Sprinkle.Platform;
 using Sprinkle.Platform.Logging;
@@ -26,16 +27,16 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
     private const float FixedFrameSeconds = 1f / 60f;
 
     private readonly GraphicsDeviceManager _graphics;
+    private readonly GameSetup _setup;
     private readonly Engine _engine;
-    private readonly ContentFolder _content;
     private readonly HostOptions _options;
-    private readonly string _startScene;
     private readonly Log _log;
     private readonly InputFeeder _input = new();
     private SpriteBatch? _batch;
     private ArtCache? _art;
     private TextRenderer? _text;
     private SceneRenderer? _renderer;
+    private OpenAlAudioBackend? _audio;
     private RenderTarget2D? _capture;
     private bool _frameOpen;
     private bool _paused;
@@ -43,13 +44,12 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
     private int _framesDrawn;
     private Point _windowedSize = new(1280, 720);
 
-    public SprinkleGame(Engine engine, ContentFolder content, HostOptions options, string startScene)
+    public SprinkleGame(GameSetup setup)
     {
-        _engine = engine;
-        _content = content;
-        _options = options;
-        _startScene = startScene;
-        _log = engine.Log;
+        _setup = setup;
+        _engine = setup.Engine;
+        _options = setup.Options;
+        _log = _engine.Log;
         _graphics = new GraphicsDeviceManager(this)
         {
             GraphicsProfile = GraphicsProfile.HiDef,
@@ -63,7 +63,7 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         Window.Title = Title;
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += (_, _) => OnResized();
-        engine.App.QuitRequestedEvent += Exit;
+        _engine.App.QuitRequestedEvent += Exit;
     }
 
     /// <summary>Frames drawn so far.</summary>
@@ -72,10 +72,13 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         _batch = new SpriteBatch(GraphicsDevice);
-        _art = new ArtCache(GraphicsDevice, new SvgLoader(_content), _log, CurrentLetterbox().Scale);
+        _art = new ArtCache(GraphicsDevice, new SvgLoader(_setup.Content), _log, CurrentLetterbox().Scale);
         _text = CreateText();
         _renderer = new SceneRenderer(GraphicsDevice, _art, _text);
-        _engine.Scenes.LoadNow(_startScene);
+        _setup.Sounds.FinishLoading(_setup.SoundsLoading, _log);
+        _audio = OpenAlAudioBackend.TryCreate(_setup.Sounds, _engine.Audio, _log);
+        _engine.Audio.Backend = _audio;
+        _engine.Scenes.LoadNow(_setup.StartScene);
     }
 
     protected override void Update(GameTime gameTime)
@@ -164,6 +167,7 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
+        _audio?.Dispose();
         _renderer?.Dispose();
         _text?.Dispose();
         _art?.Dispose();
@@ -196,14 +200,14 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
 
     private TextRenderer? CreateText()
     {
-        var file = FontLocator.Find(_engine.Settings.GetText("font"), _content, FontLocator.AskFontconfig, out var error);
-        if (file is null)
+        var font = _setup.Font.Result;
+        if (font.File is null)
         {
-            _log.Error(error);
+            _log.Error(font.Error);
             return null;
         }
 
-        return new TextRenderer(File.ReadAllBytes(file));
+        return new TextRenderer(File.ReadAllBytes(font.File));
     }
 
     private void DrawCaptured(Letterbox box)

@@ -6,18 +6,19 @@ using Sprinkle.Platform;
 using Sprinkle.Platform.Rendering;
 using Sprinkle.Platform.UI;
 using PlatformColor = Sprinkle.Platform.Rendering.Color;
+using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace Sprinkle.Desktop.Rendering;
 
 /// <summary>
-/// Draws one frame of the engine: the bars, the camera's background, the world's sprites through the main
-/// camera, then the UI canvases in design pixels, all letterboxed into the target. One sprite batch, drawn in
-/// the engine's sorting order; a steady frame allocates nothing.
+/// Draws one frame of the engine: the bars, the camera's background, the world's draw list (sprites and
+/// particles) through the main camera, then the UI draw list in design pixels, letterboxed into the target.
+/// One sprite batch in the engine's order; a steady frame allocates nothing.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
     /// <summary>The bars beside the design area: a soft lilac that sits well with the warm palette.</summary>
-    public static readonly Microsoft.Xna.Framework.Color BarColor = new(236, 228, 242);
+    public static readonly XnaColor BarColor = new(236, 228, 242);
 
     /// <summary>Design pixels per world unit of a sprite's natural size.</summary>
     public const float PixelsPerUnit = 100f;
@@ -28,8 +29,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly ArtCache _art;
     private readonly TextRenderer? _text;
     private readonly Texture2D _white;
-    private readonly WorldSpriteOrder _world = new();
-    private readonly UiLayout _ui = new();
+    private readonly List<DrawItem> _world = new();
+    private readonly List<UiDrawItem> _ui = new();
 
     public SceneRenderer(GraphicsDevice device, ArtCache art, TextRenderer? text)
     {
@@ -37,7 +38,7 @@ public sealed class SceneRenderer : IDisposable
         _art = art;
         _text = text;
         _white = new Texture2D(device, 1, 1);
-        _white.SetData([Microsoft.Xna.Framework.Color.White]);
+        _white.SetData([XnaColor.White]);
     }
 
     public void Draw(SpriteBatch batch, Engine engine, Letterbox box)
@@ -65,59 +66,51 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawWorld(SpriteBatch batch, Engine engine, Camera camera)
     {
-        _world.Refresh(engine.Rendering);
+        engine.Rendering.FillDrawList(_world);
         var pixelsPerWorldUnit = 1f / camera.UnitsPerPixel;
-        for (var i = 0; i < _world.Count; i++)
+        foreach (ref readonly var item in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_world))
         {
-            var sprite = _world[i];
-            var region = _art.Get(sprite.Sprite!);
-            var pose = sprite.Transform.WorldPose;
-            var size = sprite.Size != System.Numerics.Vector2.Zero ? sprite.Size : region.Size / PixelsPerUnit;
-
-            // The pose is an affine map; SpriteBatch takes a rotation and two scales (a shear is dropped).
-            var scaleX = Math.Sqrt(pose.A * pose.A + pose.B * pose.B);
-            var angle = Math.Atan2(pose.B, pose.A);
-            var scaleY = scaleX == 0 ? 0 : (pose.A * pose.D - pose.B * pose.C) / scaleX;
-            var effects = sprite.FlipX ? SpriteEffects.FlipHorizontally : SpriteEffects.None;
-            if (scaleY < 0)
+            if (item.Color.A <= 0)
             {
-                effects ^= SpriteEffects.FlipVertically;
-                scaleY = -scaleY;
+                continue;
             }
 
-            var centre = camera.WorldToScreen(pose.Translation);
+            var region = _art.Get(item.Sprite);
+            var size = item.Size != System.Numerics.Vector2.Zero ? item.Size : region.Size / PixelsPerUnit;
+            var pose = ScreenPose.Of(item.Pose, item.FlipX);
+            var centre = camera.WorldToScreen(item.Pose.Translation);
             var scale = new Vector2(
-                (float)(size.X * scaleX * pixelsPerWorldUnit / region.Source.Width),
-                (float)(size.Y * scaleY * pixelsPerWorldUnit / region.Source.Height));
-            batch.Draw(region.Texture, new Vector2(centre.X, centre.Y), region.Source, ColorConversion.Premultiplied(sprite.Color),
-                (float)-angle, new Vector2(region.Source.Width * 0.5f, region.Source.Height * 0.5f), scale, effects, 0);
+                size.X * pose.ScaleX * pixelsPerWorldUnit / region.Source.Width,
+                size.Y * pose.ScaleY * pixelsPerWorldUnit / region.Source.Height);
+            batch.Draw(region.Texture, new Vector2(centre.X, centre.Y), region.Source, ColorConversion.Premultiplied(item.Color),
+                pose.Rotation, new Vector2(region.Source.Width * 0.5f, region.Source.Height * 0.5f), scale, pose.Effects, 0);
         }
     }
 
     private void DrawUi(SpriteBatch batch, Engine engine, float displayScale)
     {
-        _ui.Refresh(engine);
-        var items = _ui.Items;
-        for (var i = 0; i < items.Count; i++)
+        engine.Ui.FillDrawList(_ui);
+        foreach (ref readonly var item in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_ui))
         {
-            var item = items[i];
-            if (item.Width <= 0 || item.Height <= 0)
+            if (item.Rect.Width <= 0 || item.Rect.Height <= 0 || item.Color.A <= 0)
             {
                 continue;
             }
 
-            switch (item.Element)
+            var pose = ScreenPose.Of(item.Pose, false);
+            var topLeft = item.TopLeft;
+            var size = new Vector2(item.Rect.Width * pose.ScaleX, item.Rect.Height * pose.ScaleY);
+            var color = ColorConversion.Premultiplied(item.Color);
+            if (item.Kind == UiDrawKind.Text)
             {
-                case Image image:
-                    var (texture, source) = ImageSource(image.Sprite);
-                    batch.Draw(texture, new Vector2(item.X, item.Y), source, ColorConversion.Premultiplied(image.Color), 0,
-                        Vector2.Zero, new Vector2(item.Width / source.Width, item.Height / source.Height), SpriteEffects.None, 0);
-                    break;
-                case TextLabel label when _text is not null:
-                    _text.Draw(batch, label.Text, new Vector2(item.X, item.Y), new Vector2(item.Width, item.Height), label.FontSize,
-                        label.Alignment, ColorConversion.Premultiplied(label.Color), displayScale);
-                    break;
+                // Labels are drawn upright; only their position and size follow the pose.
+                _text?.Draw(batch, item.Text, new Vector2(topLeft.X, topLeft.Y), size, item.FontSize * pose.ScaleY, item.Alignment, color, displayScale);
+                continue;
             }
+
+            var (texture, source) = ImageSource(item.Sprite);
+            batch.Draw(texture, new Vector2(topLeft.X, topLeft.Y), source, color, pose.Rotation, Vector2.Zero,
+                new Vector2(size.X / source.Width, size.Y / source.Height), pose.Effects, 0);
         }
     }
 

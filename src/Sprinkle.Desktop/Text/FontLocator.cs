@@ -11,17 +11,16 @@ public static class FontLocator
 {
     private static readonly string[] Extensions = [".ttf", ".otf", ".ttc"];
 
-    /// <summary>The font file, or null with a message saying what was tried.</summary>
-    public static string? Find(string setting, ContentFolder content, Func<string?> fontconfig, out string error)
+    /// <summary>The font file, or none with a message saying what was tried.</summary>
+    public static FontLookup Find(string setting, ContentFolder content, Func<string?> fontconfig)
     {
-        error = "";
         string? tried = null;
         if (setting.Length > 0)
         {
             var path = Path.IsPathRooted(setting) ? setting : content.Resolve(setting);
             if (IsFont(path))
             {
-                return path;
+                return new FontLookup(path, "");
             }
 
             tried = $"the \"font\" setting \"{setting}\" names no TrueType file";
@@ -30,12 +29,11 @@ public static class FontLocator
         var matched = fontconfig();
         if (IsFont(matched))
         {
-            return matched;
+            return new FontLookup(matched, "");
         }
 
         var fc = matched is null ? "fc-match gave no font" : $"fc-match gave \"{matched}\", which is not a TrueType file";
-        error = $"no TrueType font found ({(tried is null ? "" : tried + "; ")}{fc}); labels are not drawn";
-        return null;
+        return new FontLookup(null, $"no TrueType font found ({(tried is null ? "" : tried + "; ")}{fc}); labels are not drawn");
     }
 
     /// <summary>Asks fontconfig; null when it is not installed or answers nothing in time.</summary>
