@@ -1,4 +1,5 @@
 using Sprinkle.Desktop.Hosting;
+using Svg;
 using Svg.Skia;
 
 namespace Sprinkle.Desktop.Art;
@@ -50,7 +51,7 @@ public sealed class SvgLoader
         var svg = new SKSvg();
         try
         {
-            if (svg.FromSvg(text) is { } picture && picture.CullRect.Width > 0 && picture.CullRect.Height > 0)
+            if (svg.FromSvg(text) is { } picture && picture.CullRect.Width > 0 && picture.CullRect.Height > 0 && HasSize(svg.SourceDocument))
             {
                 return new SvgArt(svg, picture);
             }
@@ -66,4 +67,8 @@ public sealed class SvgLoader
         svg.Dispose();
         return null;
     }
+
+    // Without width and height or a view box the library makes up a 1x1 image; the art has no natural size then.
+    private static bool HasSize(SvgDocument? document) =>
+        document is null || document.Width.Type != SvgUnitType.Percentage || document.ViewBox != SvgViewBox.Empty;
 }
