@@ -234,6 +234,12 @@ public sealed partial class SceneLoader
                 return;
             }
 
+            if (binding.IsLateBound)
+            {
+                ResolveLateBinding(pending);
+                return;
+            }
+
             var targetObject = binding.target.Length == 0 ? pending.Owner.Object : FindPath(binding.target);
             if (targetObject is null)
             {
@@ -280,6 +286,37 @@ public sealed partial class SceneLoader
 
             var takes = string.Join(" or ", named.SelectMany(c => OperationTable.Find(c.GetType(), binding.op)).Select(o => o.ParameterType?.Name ?? "no argument").Distinct());
             Fault(pending.Line, where, pending.Field, $"{binding.op} takes {takes}, not {pending.RawArgument?.Describe() ?? "no argument"}");
+        }
+
+        private void ResolveLateBinding(PendingBinding pending)
+        {
+            var binding = pending.Binding;
+            var type = binding.component.Length == 0 ? null : _loader._registry.Find(binding.component);
+            if (type is null)
+            {
+                Fault(pending.Line, pending.OwnerPath, pending.Field, $"a target found by name ({binding.target}) needs a known \"component\" for {binding.op}");
+                return;
+            }
+
+            var ops = OperationTable.Find(type, binding.op);
+            if (ops.Count == 0)
+            {
+                Fault(pending.Line, pending.OwnerPath, pending.Field, $"{type.Name} has no operation {binding.op}");
+                return;
+            }
+
+            foreach (var op in ops)
+            {
+                // Object arguments of a late target are paths of this scene, resolved now like any other.
+                if (TryArgument(pending.RawArgument, op, out var argument))
+                {
+                    binding.arg = argument;
+                    binding.ResolveLate(pending.Owner, type, op);
+                    return;
+                }
+            }
+
+            Fault(pending.Line, pending.OwnerPath, pending.Field, $"{binding.op} takes {string.Join(" or ", ops.Select(o => o.ParameterType?.Name ?? "no argument"))}, not {pending.RawArgument?.Describe() ?? "no argument"}");
         }
 
         private bool TryArgument(DataNode? raw, Operation op, out Argument argument)
