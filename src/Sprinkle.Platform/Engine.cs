@@ -127,7 +127,7 @@ public sealed class Engine
         Animation.Advance(Time.DeltaTime);
         Tweens.Advance(Time.DeltaTime);
         Particles.Advance(Time.DeltaTime);
-        Audio.Advance(Time.DeltaTime);
+        Audio.Advance(Time.UnscaledDeltaTime);
     }
 
     public void EndFrame()

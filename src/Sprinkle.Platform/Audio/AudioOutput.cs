@@ -1,9 +1,17 @@
 namespace Sprinkle.Platform.Audio;
 
-/// <summary>The master output: one volume over every source, and the backend that makes the sound.</summary>
+/// <summary>
+/// The master output: one volume over every source, and the backend that makes the sound. Each frame it tells
+/// the backend what started, stopped or changed, and moves every playing source through its clip in real time.
+/// </summary>
 public sealed class AudioOutput
 {
+    /// <summary>Seconds a clip of unknown length counts as playing (unless it loops: then until stopped).</summary>
+    public const float UnknownClipLength = 0.5f;
+
     private readonly Engine _engine;
+    private readonly List<AudioSource> _sources = new();
+    private float _sentMasterVolume = 1f;
 
     internal AudioOutput(Engine engine) => _engine = engine;
 
@@ -11,7 +19,90 @@ public sealed class AudioOutput
 
     public IAudioBackend? Backend { get; set; }
 
-    internal void Advance(float deltaTime)
+    /// <summary>Enabled sources on active objects, in the order they were enabled.</summary>
+    public IReadOnlyList<AudioSource> Sources => _sources;
+
+    /// <summary>The loudness the source should sound at: 0 when muted, else its volume times the master volume, each within 0..1.</summary>
+    public float VolumeOf(AudioSource source) => source.Mute ? 0f : Math.Clamp(source.Volume, 0f, 1f) * Math.Clamp(MasterVolume, 0f, 1f);
+
+    internal void Add(AudioSource source) => _sources.Add(source);
+
+    internal void Remove(AudioSource source)
     {
+        source.Stop();
+        if (source.StopPending)
+        {
+            source.StopPending = false;
+            Backend?.Stop(source);
+        }
+
+        _sources.Remove(source);
+    }
+
+    /// <summary>The audio phase; <paramref name="realDeltaTime"/> is the frame's real time, as sound does not follow the time scale.</summary>
+    internal void Advance(float realDeltaTime)
+    {
+        var masterChanged = MasterVolume != _sentMasterVolume;
+        _sentMasterVolume = MasterVolume;
+        var frame = _engine.Time.FrameCount;
+        for (var i = 0; i < _sources.Count; i++)
+        {
+            var source = _sources[i];
+            Tell(source, masterChanged);
+            if (source.IsPlaying && source.StartFrame < frame)
+            {
+                MoveThroughClip(source, realDeltaTime);
+            }
+        }
+    }
+
+    private void Tell(AudioSource source, bool masterChanged)
+    {
+        if (source.PlayPending)
+        {
+            source.PlayPending = false;
+            source.Sent = source.Current;
+            Backend?.Play(source);
+        }
+        else if (source.StopPending)
+        {
+            source.StopPending = false;
+            Backend?.Stop(source);
+        }
+        else if (source.IsPlaying && (masterChanged || source.Sent != source.Current))
+        {
+            source.Sent = source.Current;
+            Backend?.Update(source, MasterVolume);
+        }
+    }
+
+    private void MoveThroughClip(AudioSource source, float realDeltaTime)
+    {
+        if (source.Pitch > 0)
+        {
+            source.Time += realDeltaTime * source.Pitch;
+        }
+
+        var known = source.Clip!.Length;
+        if (known <= 0 && source.Loop)
+        {
+            return;
+        }
+
+        var length = known > 0 ? known : UnknownClipLength;
+        if (source.Time < length)
+        {
+            return;
+        }
+
+        if (source.Loop)
+        {
+            source.Time %= length;
+            return;
+        }
+
+        source.IsPlaying = false;
+        source.Time = 0;
+        Backend?.Stop(source);
     }
 }

@@ -47,7 +47,7 @@ public sealed partial class SceneLoader
 
         build.ResolveReferences();
         build.ResolveBindings();
-        return new SceneLoadResult(label, build.Roots, build.Faults);
+        return new SceneLoadResult(label, build.Roots, build.Faults, build.Lines);
     }
 
     /// <summary>The public field or settable property that a scene key sets: exact name first, then ignoring case.</summary>
@@ -95,6 +95,9 @@ public sealed partial class SceneLoader
         public List<SceneObject> Roots { get; } = new();
 
         public List<SceneFault> Faults { get; } = new();
+
+        /// <summary>The line of each component's type and of each field the file set.</summary>
+        public Dictionary<(Component, string), int> Lines { get; } = new();
 
         public SceneObject? BuildObject(DataNode node, SceneObject? parent)
         {
@@ -231,6 +234,12 @@ public sealed partial class SceneLoader
                 return;
             }
 
+            if (binding.IsLateBound)
+            {
+                ResolveLateBinding(pending);
+                return;
+            }
+
             var targetObject = binding.target.Length == 0 ? pending.Owner.Object : FindPath(binding.target);
             if (targetObject is null)
             {
@@ -277,6 +286,37 @@ public sealed partial class SceneLoader
 
             var takes = string.Join(" or ", named.SelectMany(c => OperationTable.Find(c.GetType(), binding.op)).Select(o => o.ParameterType?.Name ?? "no argument").Distinct());
             Fault(pending.Line, where, pending.Field, $"{binding.op} takes {takes}, not {pending.RawArgument?.Describe() ?? "no argument"}");
+        }
+
+        private void ResolveLateBinding(PendingBinding pending)
+        {
+            var binding = pending.Binding;
+            var type = binding.component.Length == 0 ? null : _loader._registry.Find(binding.component);
+            if (type is null)
+            {
+                Fault(pending.Line, pending.OwnerPath, pending.Field, $"a target found by name ({binding.target}) needs a known \"component\" for {binding.op}");
+                return;
+            }
+
+            var ops = OperationTable.Find(type, binding.op);
+            if (ops.Count == 0)
+            {
+                Fault(pending.Line, pending.OwnerPath, pending.Field, $"{type.Name} has no operation {binding.op}");
+                return;
+            }
+
+            foreach (var op in ops)
+            {
+                // Object arguments of a late target are paths of this scene, resolved now like any other.
+                if (TryArgument(pending.RawArgument, op, out var argument))
+                {
+                    binding.arg = argument;
+                    binding.ResolveLate(pending.Owner, type, op);
+                    return;
+                }
+            }
+
+            Fault(pending.Line, pending.OwnerPath, pending.Field, $"{binding.op} takes {string.Join(" or ", ops.Select(o => o.ParameterType?.Name ?? "no argument"))}, not {pending.RawArgument?.Describe() ?? "no argument"}");
         }
 
         private bool TryArgument(DataNode? raw, Operation op, out Argument argument)
@@ -353,6 +393,7 @@ public sealed partial class SceneLoader
 
             var component = (Component)Activator.CreateInstance(type)!;
             obj.AddComponent(component);
+            Lines[(component, "")] = node.Line;
             foreach (var (key, value) in node.Properties)
             {
                 if (key == "type")
@@ -377,6 +418,8 @@ public sealed partial class SceneLoader
                     Fault(value.Line, path, field, "unknown field", FaultSeverity.Warning);
                     continue;
                 }
+
+                Lines[(component, member.Name)] = value.Line;
 
                 var context = new Context(component, path, field);
                 if (TryConvert(value, MemberType(member), context, v => SetMember(member, component, v), out var converted))
@@ -591,6 +634,12 @@ public sealed partial class SceneLoader
                     }
 
                     var elementContext = context with { Field = $"{context.Field}[{i}]" };
+                    if (node.Items[i] is { Kind: DataKind.Null } or { Kind: DataKind.Text, Text.Length: 0 } && !elementType.IsValueType && elementType != typeof(string))
+                    {
+                        // Allowed, but whatever walks the list stops here with an error.
+                        Fault(node.Items[i].Line, context.ObjectPath, elementContext.Field, "empty element", FaultSeverity.Warning);
+                    }
+
                     if (TryConvert(node.Items[i], elementType, elementContext, v => list[index] = v, out var element))
                     {
                         list[index] = element;

@@ -91,39 +91,30 @@ public sealed class SceneManager
         obj.IsKeptAlive = true;
     }
 
-    /// <summary>The first active object with that name, or at that slash-separated path from a root.</summary>
+    /// <summary>
+    /// The first active object with that name; or, for a slash-separated path such as "PopUpRate/Body/Star1",
+    /// the first active object named by the first part (anywhere) that has the rest of the path below it.
+    /// </summary>
     public SceneObject? Find(string nameOrPath)
     {
-        if (nameOrPath.Contains('/'))
+        var slash = nameOrPath.IndexOf('/');
+        if (slash < 0)
         {
-            var parts = nameOrPath.Split('/', 2);
-            foreach (var root in _roots)
-            {
-                if (root.Name == parts[0] && root.ActiveInHierarchy && root.FindChild(parts[1]) is { ActiveInHierarchy: true } found)
-                {
-                    return found;
-                }
-            }
-
-            return null;
+            return FindFirst(o => o.Name == nameOrPath);
         }
 
-        foreach (var root in _roots)
-        {
-            if (FindActive(root, o => o.Name == nameOrPath) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
+        var head = nameOrPath[..slash];
+        var rest = nameOrPath[(slash + 1)..];
+        SceneObject? found = null;
+        FindFirst(o => o.Name == head && o.FindChild(rest) is { ActiveInHierarchy: true } f && (found = f) is not null);
+        return found;
     }
 
-    public SceneObject? FindWithTag(string tag)
+    private SceneObject? FindFirst(Func<SceneObject, bool> match)
     {
         foreach (var root in _roots)
         {
-            if (FindActive(root, o => o.Tag == tag) is { } found)
+            if (FindActive(root, match) is { } found)
             {
                 return found;
             }
@@ -131,20 +122,11 @@ public sealed class SceneManager
 
         return null;
     }
+
+    public SceneObject? FindWithTag(string tag) => FindFirst(o => o.Tag == tag);
 
     /// <summary>The first enabled component of that kind on an active object.</summary>
-    public T? FindComponent<T>() where T : Behaviour
-    {
-        foreach (var root in _roots)
-        {
-            if (FindActive(root, o => o.GetComponent<T>() is { Enabled: true }) is { } found)
-            {
-                return found.GetComponent<T>();
-            }
-        }
-
-        return null;
-    }
+    public T? FindComponent<T>() where T : Behaviour => FindFirst(o => o.GetComponent<T>() is { Enabled: true })?.GetComponent<T>();
 
     internal void AddRoot(SceneObject root)
     {

@@ -6,38 +6,219 @@ namespace Sprinkle.Platform.Tweening;
 /// <summary>
 /// Looping tweens on scene objects, advanced in game time: a ping-pong scale toward a target and a ping-pong
 /// rotation shake about the depth axis. Pause and resume act on every tween of one object itself (not its
-/// children); a paused tween holds its object where it is. A tween ends with its object.
+/// children); a paused tween holds its object where it is. A tween ends with its object. While its object is
+/// inactive a tween keeps its state and does not advance; it goes on from there when the object is active again.
+/// Tweens live in one table of structs, so advancing them allocates nothing.
 /// </summary>
 public sealed class TweenEngine
 {
+    /// <summary>Straight segments of one shake cycle; the jitter changes direction at each.</summary>
+    internal const int ShakeSegments = 10;
+
     private readonly Engine _engine;
+    private Tween[] _tweens = new Tween[32];
+    private float[] _shakeOffsets = new float[32 * (ShakeSegments + 1)];
+    private int[] _free = new int[32];
+    private int _freeCount;
+    private int _used;
 
     internal TweenEngine(Engine engine) => _engine = engine;
 
+    /// <summary>Tweens running or paused, on every object.</summary>
+    public int TotalCount { get; private set; }
+
     /// <summary>Scales the object's local scale toward (x, y) of <paramref name="target"/> (depth untouched) in <paramref name="duration"/> seconds, linear, ping-pong, forever.</summary>
-    public void ScaleLoop(SceneObject obj, System.Numerics.Vector2 target, float duration)
+    public TweenHandle ScaleLoop(SceneObject obj, Vector2 target, float duration)
     {
+        var scale = obj.Transform.LocalScale;
+        return Add(TweenKind.ScaleLoop, obj, duration, new Vector2(scale.X, scale.Y), target);
     }
 
-    /// <summary>Shakes the local rotation about the depth axis with <paramref name="amplitude"/> degrees in cycles of <paramref name="duration"/> seconds, linear, ping-pong, forever.</summary>
-    public void ShakeRotationLoop(SceneObject obj, float amplitude, float duration)
+    /// <summary>
+    /// Shakes the local rotation about the depth axis with <paramref name="amplitude"/> degrees in cycles of <paramref name="duration"/> seconds, linear, ping-pong, forever.
+    /// Each cycle jitters inside the amplitude, fading to the start rotation by the end of the cycle; the jitter comes from the engine's seeded random source.
+    /// </summary>
+    public TweenHandle ShakeRotationLoop(SceneObject obj, float amplitude, float duration)
     {
+        var handle = Add(TweenKind.ShakeRotationLoop, obj, duration, new Vector2(obj.Transform.LocalEulerAngles.Z, 0), Vector2.Zero);
+        if (!handle.IsNone)
+        {
+            FillShake(handle.Slot, amplitude);
+        }
+
+        return handle;
     }
 
-    public void Pause(SceneObject obj)
+    public void Pause(SceneObject obj) => SetPaused(obj, true);
+
+    public void Resume(SceneObject obj) => SetPaused(obj, false);
+
+    /// <summary>Ends one tween where it is now; a handle of a tween that already ended does nothing.</summary>
+    public void Kill(TweenHandle handle)
     {
+        if (IsAlive(handle))
+        {
+            Free(handle.Slot);
+        }
     }
 
-    public void Resume(SceneObject obj)
-    {
-    }
+    public bool IsAlive(TweenHandle handle) =>
+        !handle.IsNone && handle.Slot < _used && _tweens[handle.Slot].Generation == handle.Generation && _tweens[handle.Slot].Kind != TweenKind.None;
 
     /// <summary>Tweens running or paused on the object.</summary>
-    public int Count(SceneObject obj) => 0;
+    public int Count(SceneObject obj)
+    {
+        var count = 0;
+        for (var i = 0; i < _used; i++)
+        {
+            if (_tweens[i].Kind != TweenKind.None && _tweens[i].Object == obj && !obj.IsRemoved)
+            {
+                count++;
+            }
+        }
 
-    public bool IsPaused(SceneObject obj) => false;
+        return count;
+    }
+
+    /// <summary>Whether any tween on the object is paused.</summary>
+    public bool IsPaused(SceneObject obj)
+    {
+        for (var i = 0; i < _used; i++)
+        {
+            if (_tweens[i].Kind != TweenKind.None && _tweens[i].Object == obj && _tweens[i].Paused)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     internal void Advance(float deltaTime)
     {
+        for (var i = 0; i < _used; i++)
+        {
+            ref var tween = ref _tweens[i];
+            if (tween.Kind == TweenKind.None)
+            {
+                continue;
+            }
+
+            var obj = tween.Object!;
+            if (obj.IsRemoved)
+            {
+                Free(i);
+                continue;
+            }
+
+            if (tween.Paused || obj.Engine != _engine || !obj.ActiveInHierarchy || deltaTime <= 0)
+            {
+                continue;
+            }
+
+            // Carry the overshoot into the next loop so the rhythm never drifts.
+            var loop = 2.0 * tween.Duration;
+            tween.Elapsed += deltaTime;
+            if (tween.Elapsed >= loop)
+            {
+                tween.Elapsed %= loop;
+            }
+
+            Apply(i, ref tween);
+        }
+    }
+
+    private void Apply(int slot, ref Tween tween)
+    {
+        var transform = tween.Object!.Transform;
+        var p = tween.PingPong;
+        if (tween.Kind == TweenKind.ScaleLoop)
+        {
+            var xy = Vector2.Lerp(tween.From, tween.To, p);
+            transform.LocalScale = new Vector3(xy.X, xy.Y, transform.LocalScale.Z);
+            return;
+        }
+
+        var position = p * ShakeSegments;
+        var segment = Math.Min((int)position, ShakeSegments - 1);
+        var keys = slot * (ShakeSegments + 1);
+        var offset = float.Lerp(_shakeOffsets[keys + segment], _shakeOffsets[keys + segment + 1], position - segment);
+        var euler = transform.LocalEulerAngles;
+        transform.LocalEulerAngles = new Vector3(euler.X, euler.Y, tween.From.X + offset);
+    }
+
+    /// <summary>The shake's turning points: at rest at both ends, alternating sides, shrinking toward the end of the cycle.</summary>
+    private void FillShake(int slot, float amplitude)
+    {
+        var keys = slot * (ShakeSegments + 1);
+        var side = _engine.Random.Value() < 0.5f ? 1f : -1f;
+        _shakeOffsets[keys] = 0;
+        _shakeOffsets[keys + ShakeSegments] = 0;
+        for (var k = 1; k < ShakeSegments; k++)
+        {
+            var fade = 1f - (float)k / ShakeSegments;
+            var strength = 0.5f + 0.5f * _engine.Random.Value();
+            _shakeOffsets[keys + k] = side * amplitude * fade * strength;
+            side = -side;
+        }
+    }
+
+    private TweenHandle Add(TweenKind kind, SceneObject obj, float duration, Vector2 from, Vector2 to)
+    {
+        if (!(duration > 0))
+        {
+            _engine.Log.Error($"{obj.Path} {kind}: a tween needs a duration greater than 0");
+            return default;
+        }
+
+        var slot = TakeSlot();
+        ref var tween = ref _tweens[slot];
+        tween.Kind = kind;
+        tween.Generation++;
+        tween.Object = obj;
+        tween.Paused = false;
+        tween.Elapsed = 0;
+        tween.Duration = duration;
+        tween.From = from;
+        tween.To = to;
+        TotalCount++;
+        return new TweenHandle(slot, tween.Generation);
+    }
+
+    private int TakeSlot()
+    {
+        if (_freeCount > 0)
+        {
+            return _free[--_freeCount];
+        }
+
+        if (_used == _tweens.Length)
+        {
+            Array.Resize(ref _tweens, _used * 2);
+            Array.Resize(ref _shakeOffsets, _used * 2 * (ShakeSegments + 1));
+            Array.Resize(ref _free, _used * 2);
+        }
+
+        return _used++;
+    }
+
+    private void Free(int slot)
+    {
+        ref var tween = ref _tweens[slot];
+        tween.Kind = TweenKind.None;
+        tween.Object = null;
+        _free[_freeCount++] = slot;
+        TotalCount--;
+    }
+
+    private void SetPaused(SceneObject obj, bool paused)
+    {
+        for (var i = 0; i < _used; i++)
+        {
+            if (_tweens[i].Kind != TweenKind.None && _tweens[i].Object == obj)
+            {
+                _tweens[i].Paused = paused;
+            }
+        }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sprinkle.Platform.Content;
 using Sprinkle.Platform.Operations;
 using Sprinkle.Platform.Rendering;
 using Sprinkle.Platform.Scenes;
@@ -12,6 +13,7 @@ public enum Mode
 }
 
 /// <summary>A component with one field of every kind a scene file can set.</summary>
+[LoadsScene("Menu")]
 public sealed class Fixture : Behaviour
 {
     public string title = "";
@@ -25,10 +27,13 @@ public sealed class Fixture : Behaviour
     public Sprite? look;
     public SceneObject? other;
     public SpriteRenderer? renderer;
+    [MinItems(3)]
     public List<SceneObject> listofobj = new();
     public List<SpriteRenderer> listofsp = new();
     public List<Sprite> listoflooks = new();
     public List<Binding> calls = new();
+    [SceneName]
+    public string scene_name = "";
 
     public List<string> Heard { get; } = new();
 

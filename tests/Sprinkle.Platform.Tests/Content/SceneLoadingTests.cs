@@ -175,6 +175,37 @@ public class SceneLoadingTests
     }
 
     [Fact]
+    public void A_target_found_by_name_reaches_an_object_kept_alive_from_an_earlier_scene()
+    {
+        var host = HostWith(
+            ("First", """{ "objects": [ { "name": "Manager", "components": [ { "type": "Fixture" } ] } ] }"""),
+            ("Second", """
+                { "objects": [ { "name": "Caller", "components": [ { "type": "Fixture",
+                  "calls": [ { "target": "@Manager", "component": "Fixture", "op": "take_int", "arg": 5 } ] } ] } ] }
+                """));
+        host.Load("First");
+        var manager = host.Engine.Find("Manager")!;
+        host.Engine.Scenes.KeepAlive(manager);
+        host.Load("Second");
+
+        host.Engine.Find("Caller")!.GetComponent<Fixture>()!.calls[0].Invoke();
+
+        Assert.Equal(["int 5"], manager.GetComponent<Fixture>()!.Heard);
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void A_path_starts_at_any_active_object_with_its_first_name()
+    {
+        var host = HostWith(("S", """{ "objects": [ { "name": "Canvas", "children": [ { "name": "PopUpRate", "children": [ { "name": "Body", "children": [ { "name": "Star1" } ] } ] } ] } ] }"""));
+        host.Load("S");
+
+        Assert.Equal("Canvas/PopUpRate/Body/Star1", host.Engine.Find("PopUpRate/Body/Star1")?.Path);
+        host.Engine.Find("Body")!.SetActive(false);
+        Assert.Null(host.Engine.Find("PopUpRate/Body/Star1"));
+    }
+
+    [Fact]
     public void Scene_names_cannot_leave_the_scenes_folder()
     {
         var folder = Directory.CreateTempSubdirectory();

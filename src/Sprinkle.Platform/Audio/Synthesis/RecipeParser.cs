@@ -125,6 +125,7 @@ internal static class RecipeParser
 
     private static TrackRecipe Track(JsonFields f, Dictionary<string, InstrumentRecipe> instruments, double loopBeats)
     {
+        f.OptionalString("about");
         string name = f.OptionalString("name") ?? "";
         double volume = f.Number("volume", 1, 0, 4);
         double transpose = f.Number("transpose", 0, -48, 48);
@@ -178,6 +179,7 @@ internal static class RecipeParser
     private static InstrumentRecipe Instrument(JsonElement element, string path)
     {
         var f = new JsonFields(element, path);
+        f.OptionalString("about");
         double gate = f.Number("gate", 0.9, 0.05, 4);
         var layers = new List<VoiceRecipe>();
         if (f.Has("layers"))

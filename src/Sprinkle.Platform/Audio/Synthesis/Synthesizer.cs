@@ -9,6 +9,8 @@ public static class Synthesizer
     internal const double FadeInSeconds = 0.002;
     internal const double FadeOutSeconds = 0.008;
 
+    private const int PlaysPerRun = 8;
+
     /// <summary>An effect renders to its own length; a tune renders exactly one loop that can repeat seamlessly.</summary>
     public static AudioBuffer Render(SoundRecipe recipe, int sampleRate = DefaultSampleRate)
     {
@@ -42,7 +44,7 @@ public static class Synthesizer
         var samples = new float[length];
         foreach (VoicePlay play in plays)
         {
-            VoiceRenderer.Render(samples, play, sampleRate);
+            VoiceRenderer.Render(samples, 0, play, sampleRate);
         }
 
         if (recipe.Echo is not null || recipe.Reverb is not null)
@@ -63,17 +65,50 @@ public static class Synthesizer
     {
         TuneRecipe tune = recipe.Tune!;
         int loop = Math.Max(1, (int)Math.Round(tune.LoopSeconds * sampleRate));
-        var parts = new float[tune.Tracks.Count][];
-
-        // Tracks are independent, so they render side by side; summing in track order keeps the result exact.
-        Parallel.For(0, tune.Tracks.Count, t => parts[t] = RenderTrack(tune, tune.Tracks[t], t, recipe.Seed, loop, sampleRate));
-
-        var dry = new float[loop];
-        foreach (float[] part in parts)
+        var plays = new List<VoicePlay>();
+        for (int t = 0; t < tune.Tracks.Count; t++)
         {
-            for (int i = 0; i < loop; i++)
+            AddTrack(plays, tune, tune.Tracks[t], t, recipe.Seed, sampleRate);
+        }
+
+        // Plays are rendered in fixed runs side by side, each into a buffer spanning just its own time,
+        // then summed in run order, so the result never depends on how many cores did the work.
+        plays = plays.OrderBy(p => p.StartSample).ToList();
+        int runs = (plays.Count + PlaysPerRun - 1) / PlaysPerRun;
+        var parts = new (int Origin, float[] Samples)[runs];
+        Parallel.For(0, runs, r =>
+        {
+            int from = r * PlaysPerRun;
+            int to = Math.Min(plays.Count, from + PlaysPerRun);
+            int origin = int.MaxValue;
+            int end = 0;
+            for (int i = from; i < to; i++)
             {
-                dry[i] += part[i];
+                origin = Math.Min(origin, plays[i].StartSample);
+                end = Math.Max(end, plays[i].EndSample(sampleRate));
+            }
+
+            var part = new float[Math.Max(0, end - origin)];
+            for (int i = from; i < to; i++)
+            {
+                VoiceRenderer.Render(part, origin, plays[i], sampleRate);
+            }
+
+            parts[r] = (origin, part);
+        });
+
+        // What rings past the end of the loop belongs to its start when the loop repeats.
+        var dry = new float[loop];
+        foreach ((int origin, float[] part) in parts)
+        {
+            int at = origin % loop;
+            for (int i = 0; i < part.Length; i++)
+            {
+                dry[at] += part[i];
+                if (++at == loop)
+                {
+                    at = 0;
+                }
             }
         }
 
@@ -82,25 +117,28 @@ public static class Synthesizer
             return dry;
         }
 
-        // Run the room over the loop twice and keep the second pass: its tail is the one the loop
-        // leaves when it repeats, so the reverb wraps across the seam.
+        // Warm the room up on the end of the loop first: the tail it leaves is the one the loop carries
+        // into its start when it repeats, so the reverb wraps across the seam.
         EchoLine? echo = recipe.Echo is null ? null : new EchoLine(recipe.Echo, sampleRate);
         SoftRoom? reverb = recipe.Reverb is null ? null : new SoftRoom(recipe.Reverb, sampleRate);
-        var wet = new float[loop];
-        for (int pass = 0; pass < 2; pass++)
+        double tail = Math.Max(recipe.Echo?.Tail ?? 0, recipe.Reverb is { } room ? SoftRoom.Tail(room) : 0);
+        int warm = (int)Math.Min(loop, Math.Ceiling(3 * tail * sampleRate));
+        for (int i = loop - warm; i < loop; i++)
         {
-            for (int i = 0; i < loop; i++)
-            {
-                wet[i] = (float)Space(dry[i], echo, reverb);
-            }
+            Space(dry[i], echo, reverb);
+        }
+
+        var wet = new float[loop];
+        for (int i = 0; i < loop; i++)
+        {
+            wet[i] = (float)Space(dry[i], echo, reverb);
         }
 
         return wet;
     }
 
-    private static float[] RenderTrack(TuneRecipe tune, TrackRecipe track, int trackIndex, uint seed, int loop, int sampleRate)
+    private static void AddTrack(List<VoicePlay> plays, TuneRecipe tune, TrackRecipe track, int trackIndex, uint seed, int sampleRate)
     {
-        var plays = new List<VoicePlay>();
         int repeats = (int)Math.Round(tune.LoopBeats / track.PatternBeats);
         InstrumentRecipe instrument = track.Instrument;
         int counter = 0;
@@ -123,21 +161,6 @@ public static class Synthesizer
                 }
             }
         }
-
-        int end = plays.Count == 0 ? loop : Math.Max(loop, plays.Max(p => p.EndSample(sampleRate)));
-        var buffer = new float[end];
-        foreach (VoicePlay play in plays)
-        {
-            VoiceRenderer.Render(buffer, play, sampleRate);
-        }
-
-        // What rings past the end of the loop belongs to its start when the loop repeats.
-        for (int i = loop; i < end; i++)
-        {
-            buffer[i % loop] += buffer[i];
-        }
-
-        return buffer;
     }
 
     private static double Space(double x, EchoLine? echo, SoftRoom? reverb)

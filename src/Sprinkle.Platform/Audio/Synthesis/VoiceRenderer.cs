@@ -7,14 +7,15 @@ internal static class VoiceRenderer
     // which keeps the costly maths out of the per-sample loop.
     private const int Block = 16;
 
-    public static void Render(float[] target, in VoicePlay play, int sampleRate)
+    /// <summary>Adds the voice to <paramref name="target"/>, whose first sample is sample <paramref name="origin"/> of the sound.</summary>
+    public static void Render(float[] target, int origin, in VoicePlay play, int sampleRate)
     {
         VoiceRecipe v = play.Voice;
         double seconds = play.Seconds;
-        int begin = Math.Max(0, play.StartSample);
+        int first = play.StartSample - origin;
         int total = (int)Math.Ceiling(seconds * sampleRate);
-        int skip = begin - play.StartSample;
-        int count = Math.Min(total, target.Length - play.StartSample);
+        int skip = Math.Max(0, -first);
+        int count = Math.Min(total, target.Length - first);
         if (count <= skip || play.Gain == 0)
         {
             return;
@@ -135,7 +136,7 @@ internal static class VoiceRenderer
                 int k = b + j;
                 if (k >= skip)
                 {
-                    target[play.StartSample + k] += (float)(s * gain);
+                    target[first + k] += (float)(s * gain);
                 }
 
                 inc += dInc;

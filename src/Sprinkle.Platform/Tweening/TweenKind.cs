@@ -1,0 +1,8 @@
+namespace Sprinkle.Platform.Tweening;
+
+internal enum TweenKind
+{
+    None,
+    ScaleLoop,
+    ShakeRotationLoop,
+}
