@@ -1,2 +1,2 @@
-// The game's shared (static) fields are shared by every test: run the test classes one after another.
+// The game keeps shared (static) state such as the drop counter; its tests run one class at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -16,6 +16,12 @@ public sealed class BoxCollider : Behaviour
 
     public bool IsTrigger { get; set; }
 
+    /// <summary>The box as it lies in the world now.</summary>
+    public BoxShape WorldShape => BoxShape.From(Transform.WorldPose, Center, Size);
+
+    /// <summary>Slot in the physics world while it takes part, else -1.</summary>
+    internal int Slot { get; set; } = -1;
+
     internal override void JoinSystems(Engine engine) => engine.Physics.Add(this);
 
     internal override void LeaveSystems(Engine engine) => engine.Physics.Remove(this);

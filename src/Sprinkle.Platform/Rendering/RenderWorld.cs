@@ -1,6 +1,8 @@
+using System.Runtime.InteropServices;
+
 namespace Sprinkle.Platform.Rendering;
 
-/// <summary>The sprites and cameras of the running scene, and the project's sorting layers.</summary>
+/// <summary>The sprites and cameras of the running scene, the project's sorting layers, and the world's draw list.</summary>
 public sealed class RenderWorld
 {
     public const int DesignWidth = 1920;
@@ -9,7 +11,9 @@ public sealed class RenderWorld
     private readonly Engine _engine;
     private readonly List<SpriteRenderer> _sprites = new();
     private readonly List<Camera> _cameras = new();
+    private readonly List<IDrawSource> _sources = new();
     private readonly Dictionary<string, int> _layerIndex;
+    private long _enableStamp;
 
     internal RenderWorld(Engine engine, IReadOnlyList<string> sortingLayers)
     {
@@ -25,12 +29,65 @@ public sealed class RenderWorld
     public IReadOnlyList<SpriteRenderer> Sprites => _sprites;
 
     /// <summary>The first enabled camera on an active object tagged "MainCamera", else the first enabled camera.</summary>
-    public Camera? MainCamera => _cameras.FirstOrDefault(c => c.Object.Tag == "MainCamera") ?? _cameras.FirstOrDefault();
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (var camera in _cameras)
+            {
+                if (camera.Object.Tag == "MainCamera")
+                {
+                    return camera;
+                }
+            }
+
+            return _cameras.Count > 0 ? _cameras[0] : null;
+        }
+    }
 
     /// <summary>Position of a layer in the drawing order; an unknown layer draws with "Default" (index 0).</summary>
     public int LayerIndex(string name) => _layerIndex.TryGetValue(name, out var i) ? i : 0;
 
-    internal void Add(SpriteRenderer sprite) => _sprites.Add(sprite);
+    /// <summary>Adds a system whose items are merged into the draw list (the particles).</summary>
+    public void AddDrawSource(IDrawSource source) => _sources.Add(source);
+
+    public void RemoveDrawSource(IDrawSource source) => _sources.Remove(source);
+
+    /// <summary>
+    /// Refills <paramref name="into"/> with this frame's world images, bottom first: by sorting-layer index,
+    /// then sorting order; ties keep sprites in the order they were enabled, then each source's items in the
+    /// order it gives them. Sprites without an image draw nothing and are left out.
+    /// </summary>
+    public void FillDrawList(List<DrawItem> into)
+    {
+        into.Clear();
+        foreach (var s in _sprites)
+        {
+            if (s.Sprite is { } image)
+            {
+                into.Add(new DrawItem(image, s.Color, s.Transform.WorldPose, s.Size, s.FlipX, LayerIndex(s.SortingLayerName), s.SortingOrder));
+            }
+        }
+
+        foreach (var source in _sources)
+        {
+            source.CollectDrawItems(into);
+        }
+
+        var items = CollectionsMarshal.AsSpan(into);
+        for (var i = 0; i < items.Length; i++)
+        {
+            items[i] = items[i].WithIndex(i);
+        }
+
+        items.Sort(new DrawOrderComparer());
+    }
+
+    internal void Add(SpriteRenderer sprite)
+    {
+        sprite.EnableStamp = ++_enableStamp;
+        _sprites.Add(sprite);
+    }
 
     internal void Remove(SpriteRenderer sprite) => _sprites.Remove(sprite);
 

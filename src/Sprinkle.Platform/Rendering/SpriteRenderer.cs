@@ -25,6 +25,9 @@ public sealed class SpriteRenderer : Behaviour
 
     public bool FlipX { get; set; }
 
+    /// <summary>When it last joined the draw list; later ones draw on top of equal sorting keys.</summary>
+    internal long EnableStamp { get; set; }
+
     internal override void JoinSystems(Engine engine) => engine.Rendering.Add(this);
 
     internal override void LeaveSystems(Engine engine) => engine.Rendering.Remove(this);

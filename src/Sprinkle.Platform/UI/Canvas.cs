@@ -2,8 +2,19 @@ using Sprinkle.Platform.Scenes;
 
 namespace Sprinkle.Platform.UI;
 
-/// <summary>The root of a screen-space UI: design pixels, origin at the screen centre, y up; drawn above the world.</summary>
+/// <summary>
+/// The root of a screen-space UI: design pixels, origin at the screen centre, y up; drawn above the world.
+/// The canvas's own transform is not used: its children are placed on the screen. Canvases draw by
+/// <see cref="SortingOrder"/>, then in the order they were enabled; a canvas inside another one draws its
+/// subtree on its own, in its own place of that order.
+/// </summary>
 public sealed class Canvas : Behaviour
 {
     public int SortingOrder { get; set; }
+
+    internal long EnableStamp { get; set; }
+
+    internal override void JoinSystems(Engine engine) => engine.Ui.Add(this);
+
+    internal override void LeaveSystems(Engine engine) => engine.Ui.Remove(this);
 }

@@ -14,4 +14,7 @@ public sealed class TextLabel : Behaviour
     public float FontSize { get; set; } = 48;
 
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
+
+    /// <summary>Takes presses like an image. Off by default, so that a number shown over the stage never blocks a drag.</summary>
+    public bool RaycastTarget { get; set; }
 }

@@ -1,15 +1,135 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Sprinkle.Platform.Rendering;
+using Sprinkle.Platform.Scenes;
+
 namespace Sprinkle.Platform.UI;
 
-/// <summary>The canvases of the running scene: layout, hit tests for presses, and the draw order of UI elements.</summary>
+/// <summary>
+/// The canvases of the running scene: the UI draw list and the hit tests for presses. Elements draw canvas by
+/// canvas (see <see cref="Canvas"/>), then in hierarchy order: an object's image and text in component order,
+/// then its children, so later siblings lie on top. Only shown elements on active objects count.
+/// </summary>
 public sealed class UiSystem
 {
+    private static readonly WorldPose Identity = WorldPose.FromLocal(Vector3.Zero, Vector3.Zero, Vector3.One);
+    private static readonly Vector2 Screen = new(RenderWorld.DesignWidth, RenderWorld.DesignHeight);
+
     private readonly Engine _engine;
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Canvas> _ordered = new();
+    private readonly List<UiDrawItem> _hits = new();
+    private long _enableStamp;
 
     internal UiSystem(Engine engine) => _engine = engine;
 
-    /// <summary>The enabled button on top under a design-screen point, if any.</summary>
-    public Button? ButtonAt(System.Numerics.Vector2 screen) => null;
+    /// <summary>Enabled canvases on active objects, in the order they were enabled.</summary>
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    /// <summary>Converts design-screen pixels (origin top left, y down) to canvas pixels (origin at the centre, y up).</summary>
+    public static Vector2 ScreenToCanvas(Vector2 screen) => new(screen.X - Screen.X * 0.5f, Screen.Y * 0.5f - screen.Y);
+
+    public static Vector2 CanvasToScreen(Vector2 canvas) => new(canvas.X + Screen.X * 0.5f, Screen.Y * 0.5f - canvas.Y);
+
+    /// <summary>Refills <paramref name="into"/> with every shown image and text, bottom first.</summary>
+    public void FillDrawList(List<UiDrawItem> into)
+    {
+        into.Clear();
+        _ordered.Clear();
+        _ordered.AddRange(_canvases);
+        CollectionsMarshal.AsSpan(_ordered).Sort(new CanvasOrderComparer());
+        foreach (var canvas in _ordered)
+        {
+            var root = canvas.Object.Transform;
+            for (var i = 0; i < root.ChildCount; i++)
+            {
+                Collect(root.GetChild(i).Object, Identity, Screen, into);
+            }
+        }
+
+        _ordered.Clear();
+    }
+
+    /// <summary>
+    /// The button under a design-screen point: the one the top press-taking element belongs to (on it or on
+    /// its nearest parent with a button), when that button is switched on.
+    /// </summary>
+    public Button? ButtonAt(Vector2 screen)
+    {
+        for (var obj = TopTarget(screen); obj is not null; obj = obj.Parent)
+        {
+            if (obj.GetComponent<Button>() is { } button)
+            {
+                return button.IsActiveAndEnabled ? button : null;
+            }
+
+            if (obj.GetComponent<Canvas>() is not null)
+            {
+                break;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>Whether a shown UI element under the point takes the press before the world does.</summary>
-    public bool BlocksPointer(System.Numerics.Vector2 screen) => false;
+    public bool BlocksPointer(Vector2 screen) => TopTarget(screen) is not null;
+
+    internal void Add(Canvas canvas)
+    {
+        canvas.EnableStamp = ++_enableStamp;
+        _canvases.Add(canvas);
+    }
+
+    internal void Remove(Canvas canvas) => _canvases.Remove(canvas);
+
+    /// <summary>The object of the top element that takes presses under the point (reverse draw order).</summary>
+    private SceneObject? TopTarget(Vector2 screen)
+    {
+        FillDrawList(_hits);
+        SceneObject? found = null;
+        for (var i = _hits.Count - 1; i >= 0 && found is null; i--)
+        {
+            if (_hits[i].RaycastTarget && _hits[i].Contains(screen))
+            {
+                found = _hits[i].Object;
+            }
+        }
+
+        _hits.Clear();
+        return found;
+    }
+
+    private static void Collect(SceneObject obj, in WorldPose parentPose, Vector2 parentSize, List<UiDrawItem> into)
+    {
+        // A canvas further down draws its own subtree in its own turn.
+        if (!obj.ActiveSelf || obj.GetComponent<Canvas>() is not null)
+        {
+            return;
+        }
+
+        var t = obj.Transform;
+        var pose = parentPose.Combine(WorldPose.FromLocal(t.LocalPosition, t.LocalEulerAngles, t.LocalScale));
+        var rectTransform = obj.GetComponent<RectTransform>();
+        var size = rectTransform?.SizeIn(parentSize) ?? Vector2.Zero;
+        var rect = rectTransform?.RectOf(size) ?? default;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Image { IsActiveAndEnabled: true } image:
+                    into.Add(new UiDrawItem(UiDrawKind.Image, obj, pose, rect, image.Sprite, image.Color, "", 0, default, image.RaycastTarget));
+                    break;
+                case TextLabel { IsActiveAndEnabled: true } label:
+                    into.Add(new UiDrawItem(UiDrawKind.Text, obj, pose, rect, null, label.Color, label.Text, label.FontSize, label.Alignment, label.RaycastTarget));
+                    break;
+            }
+        }
+
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            Collect(t.GetChild(i).Object, pose, size, into);
+        }
+    }
 }

@@ -1,0 +1,8 @@
+namespace Sprinkle.Platform.Input;
+
+internal enum PointerEventKind
+{
+    Press,
+    Move,
+    Release,
+}

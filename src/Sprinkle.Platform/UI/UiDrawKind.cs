@@ -1,0 +1,7 @@
+namespace Sprinkle.Platform.UI;
+
+public enum UiDrawKind
+{
+    Image,
+    Text,
+}
