@@ -29,7 +29,7 @@ public class DecorationStageTests
             _objects.Add(obj);
         }
 
-        _objects[5]!.AddComponent(new Animator { Enabled = false });
+        _objects[5]!.AddComponent(new Animator { Enabled = false, States = [new AnimatorState { name = "s3jar1" }] });
         _objects[17]!.AddComponent(new ParticleSystem());
         _objects[19]!.AddComponent(new ParticleSystem());
         _objects[2]!.GetComponent<SpriteRenderer>()!.Enabled = false;
