@@ -16,7 +16,7 @@ public class DailyRewardsTests
 
     private readonly TestHost _host = GameHost.New(Now);
     private readonly DailyRewards _rewards = new();
-    private readonly Animator _panelAnimator = new();
+    private readonly Animator _panelAnimator = new() { Parameters = [new AnimatorParameter { name = "IsOpen", kind = AnimatorParameterKind.Bool }] };
     private readonly TextLabel _money = new() { Text = "100" };
 
     public DailyRewardsTests()
@@ -31,17 +31,13 @@ public class DailyRewardsTests
 
     private PreferenceStore Prefs => _host.Engine.Prefs;
 
-    private SoundRig AddDays(int withAnimators)
+    private SoundRig AddDays()
     {
         var rig = new SoundRig(_host);
         for (var day = 1; day <= 6; day++)
         {
-            var obj = _host.Create("Day" + day);
-            if (day <= withAnimators)
-            {
-                obj.AddComponent(new Animator());
-            }
-
+            var marked = new Animator { Parameters = [new AnimatorParameter { name = "EnableImage", kind = AnimatorParameterKind.Trigger }] };
+            var obj = _host.Create("Day" + day, null, marked);
             _host.Create("NumberText", obj, new TextLabel());
             _host.Create("Image", obj, new Image());
         }
@@ -123,7 +119,7 @@ public class DailyRewardsTests
     [Fact]
     public void The_panel_opens_marks_the_days_reached_and_shows_the_six_amounts()
     {
-        var rig = AddDays(withAnimators: 3);
+        var rig = AddDays();
         DailyRewards.LevelReward = 3;
 
         _rewards.Call(nameof(DailyRewards.ShowDailyReward));
@@ -132,6 +128,8 @@ public class DailyRewardsTests
         Assert.Empty(_host.Errors);
         Assert.Equal(new Vector2(0, 1970), _rewards.GetComponent<RectTransform>()!.AnchoredPosition);
         Assert.True(_panelAnimator.GetBool("IsOpen"));
+        var marked = Enumerable.Range(1, 6).Select(d => _host.Engine.Find($"Day{d}")!.GetComponent<Animator>()!.GetBool("EnableImage"));
+        Assert.Equal([true, true, true, false, false, false], marked);
         var amounts = Enumerable.Range(1, 6).Select(d => _host.Engine.Find($"Day{d}/NumberText")!.GetComponent<TextLabel>()!.Text);
         Assert.Equal(["10", "20", "30", "40", "50", "60"], amounts);
         Assert.Equal(new Color(255, 255, 255, 1), _host.Engine.Find("Day2/Image")!.GetComponent<Image>()!.Color);
@@ -139,20 +137,9 @@ public class DailyRewardsTests
     }
 
     [Fact]
-    public void A_day_past_the_marked_ones_needs_its_animator()
-    {
-        AddDays(withAnimators: 3);
-        DailyRewards.LevelReward = 4;
-
-        _rewards.Call(nameof(DailyRewards.ShowDailyReward));
-
-        Assert.Equal(["DailyPanel DailyRewards.ShowDailyReward: InvalidOperationException: 'Day4' has no Animator"], _host.Errors);
-    }
-
-    [Fact]
     public void Collect_counts_100_up_to_130_in_ten_steps_then_closes_the_panel_and_a_second_collect_does_nothing()
     {
-        var rig = AddDays(withAnimators: 6);
+        var rig = AddDays();
         _host.FrameTime = 0.07f;
         DailyRewards.LevelReward = 3;
         _panelAnimator.SetBool("IsOpen", true);

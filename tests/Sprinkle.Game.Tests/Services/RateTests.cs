@@ -26,7 +26,8 @@ public class RateTests
             _stars.Add(star);
         }
 
-        _host.Create("RatePrompt", popUp, new Animator(), _rate);
+        var animator = new Animator { States = [new AnimatorState { name = "Closed" }, new AnimatorState { name = "Open" }] };
+        _host.Create("RatePrompt", popUp, animator, _rate);
         _host.Step();
     }
 
