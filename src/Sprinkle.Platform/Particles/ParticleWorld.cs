@@ -14,9 +14,6 @@ public sealed class ParticleWorld : IDrawSource
         engine.Rendering.AddDrawSource(this);
     }
 
-    /// <summary>Enabled systems on active objects, in the order they were enabled.</summary>
-    public IReadOnlyList<ParticleSystem> Systems => _systems;
-
     /// <summary>Every living particle as a draw item, system by system, oldest first.</summary>
     public void CollectDrawItems(List<DrawItem> into)
     {
