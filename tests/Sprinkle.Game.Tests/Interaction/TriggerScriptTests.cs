@@ -138,6 +138,7 @@ public class TriggerScriptTests
 
         _stage.Guarded(target, t => t.trigger_fun(null, null));
         _stage.Step(effectFrames - 1);
+        Assert.False(partsnd.IsPlaying);
         Assert.False(finalpart.IsPlaying);
         _stage.Step();
         Assert.True(partsnd.IsPlaying);
