@@ -1,4 +1,5 @@
 using Sprinkle.Desktop.CommandLine;
+using Sprinkle.Desktop.Notifications;
 using Sprinkle.Game;
 using Sprinkle.Platform;
 using Sprinkle.Platform.Content;
@@ -7,7 +8,7 @@ using Sprinkle.Platform.Storage;
 
 namespace Sprinkle.Desktop.Hosting;
 
-/// <summary>Builds the engine the window runs: scene files, the game's components, the preference file, the system services.</summary>
+/// <summary>Builds the engine the window runs: scene files, the game's components, the preference file, the system services and the native plug-ins.</summary>
 public static class EngineFactory
 {
     public const string PreferencesFile = "preferences.json";
@@ -25,17 +26,20 @@ public static class EngineFactory
     public static Engine Create(ContentFolder content, Settings settings, HostOptions options, string dataDirectory, Log log)
     {
         var layers = settings.GetTextList("sortingLayers");
-        return new Engine(new EngineOptions
+        var clock = new SystemClock();
+        var engine = new Engine(new EngineOptions
         {
             Scenes = new FileSceneSource(content.Scenes),
             Registry = Registry(),
             Preferences = new JsonPreferenceFile(Path.Combine(dataDirectory, PreferencesFile)),
-            Clock = new SystemClock(),
+            Clock = clock,
             RandomSeed = options.FixedStep ? FixedSeed : null,
             UrlOpener = new SystemUrlOpener(),
             Log = log,
             Settings = settings,
             SortingLayers = layers.Count > 0 ? layers : ["Default"],
         });
+        engine.Bridge.Register(DesktopNotificationPlugin.ClassName, new DesktopNotificationPlugin(dataDirectory, clock, log));
+        return engine;
     }
 }
