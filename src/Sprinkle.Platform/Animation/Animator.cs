@@ -59,7 +59,7 @@ public sealed class Animator : Behaviour
         Enter(index);
     }
 
-    /// <summary>Back to the default state and the pose the objects had when the animator was created.</summary>
+    /// <summary>Back to the default state (parameters reset) and the pose the objects had when the animator was created (bound at its first use).</summary>
     public void Rebind()
     {
         Bind();

@@ -3,7 +3,8 @@ namespace Sprinkle.Platform.Animation;
 /// <summary>
 /// A change of state: from one state (or any state: "" or "*") to another, when a boolean parameter has
 /// <see cref="value"/> or a trigger is set, and, when <see cref="atEnd"/> (or without a parameter), once the
-/// clip has reached its end. Looping clips never reach their end.
+/// clip has reached its end. Looping clips never reach their end. A transition from any state never restarts the
+/// state that is playing; its trigger stays set until a transition uses it or it is reset.
 /// </summary>
 public sealed class AnimatorTransition
 {
