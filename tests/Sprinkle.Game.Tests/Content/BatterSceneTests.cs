@@ -259,8 +259,8 @@ public sealed class BatterSceneTests
 
     private static void AssertClean(TestHost host)
     {
-        Assert.Empty(host.Engine.Scenes.LastFaults.Where(f => !f.ToString().Contains("ParticleSystem.")));
-        Assert.Empty(host.Log.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Message).Where(m => !m.Contains("ParticleSystem.")));
+        Assert.Empty(host.Engine.Scenes.LastFaults);
+        Assert.Empty(host.Log.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Message));
     }
 
     private static SceneObject Object(TestHost host, string path)
