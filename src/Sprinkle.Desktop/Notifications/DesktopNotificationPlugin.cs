@@ -40,7 +40,7 @@ public sealed class DesktopNotificationPlugin : INativePlugin
     }
 
     /// <summary>With the command lookup and the process start injected (tests).</summary>
-    public DesktopNotificationPlugin(string userDataFolder, IClock clock, Log log, Func<string, string?> findCommand, Action<ProcessStartInfo> startProcess)
+    internal DesktopNotificationPlugin(string userDataFolder, IClock clock, Log log, Func<string, string?> findCommand, Action<ProcessStartInfo> startProcess)
     {
         _folder = userDataFolder;
         _clock = clock;

@@ -40,4 +40,21 @@ public class FPS_CounterTests
         // The four frames run past the 0.25 s interval: the mean of 10, 20, 20 and 10 is 15, not 4 / 0.3.
         Assert.Equal("15.00 FPS", label.Text);
     }
+
+    [Fact]
+    public void Frames_of_stopped_time_are_left_out()
+    {
+        var host = GameHost.New();
+        var label = new TextLabel();
+        host.Create("Fps", null, label, new FPS_Counter { updateInterval = 0.22f });
+        host.FrameTime = 0.05f;
+        host.Step(2);
+
+        host.Engine.Time.TimeScale = 0;
+        host.Step(3);
+        host.Engine.Time.TimeScale = 1;
+        host.Step(3);
+
+        Assert.Equal("20.00 FPS", label.Text);
+    }
 }
