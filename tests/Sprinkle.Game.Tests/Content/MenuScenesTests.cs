@@ -286,15 +286,11 @@ public class MenuScenesTests
         }));
     }
 
-    /// <summary>What a phone gives every run: the reminder plug-in; and a stand-in for the batter stage.</summary>
+    /// <summary>What a phone gives every run: the reminder plug-in; and a stand-in for the batter stage, which has tests of its own.</summary>
     private static TestHost Prepare(TestHost host)
     {
         host.Engine.Bridge.Register(NotificationsManager.PluginClass, new Reminders());
-        if (!host.Engine.Scenes.Source.Exists("Scene1"))
-        {
-            host.Engine.Scenes.Register("Scene1", () => [new SceneObject("Stage")]);
-        }
-
+        host.Engine.Scenes.Register("Scene1", () => [new SceneObject("Stage")]);
         return host;
     }
 
