@@ -50,7 +50,7 @@ public sealed class Drag : Behaviour
         ActionDownEvent?.Invoke();
 
         var memory = GameManager.Instance;
-        memory.is_old_position = Transform.Position;
+        memory.is_old_position = piece;
         memory.is_old_rotation = Transform.EulerAngles;
         LiftInParent();
 

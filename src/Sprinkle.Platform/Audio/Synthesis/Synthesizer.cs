@@ -122,10 +122,16 @@ public static class Synthesizer
         EchoLine? echo = recipe.Echo is null ? null : new EchoLine(recipe.Echo, sampleRate);
         SoftRoom? reverb = recipe.Reverb is null ? null : new SoftRoom(recipe.Reverb, sampleRate);
         double tail = Math.Max(recipe.Echo?.Tail ?? 0, recipe.Reverb is { } room ? SoftRoom.Tail(room) : 0);
-        int warm = (int)Math.Min(loop, Math.Ceiling(3 * tail * sampleRate));
-        for (int i = loop - warm; i < loop; i++)
+        // A short loop with a long echo goes round more than once before the echoes settle.
+        long warm = (long)Math.Ceiling(3 * tail * sampleRate);
+        int position = (int)((loop - warm % loop) % loop);
+        for (long i = 0; i < warm; i++)
         {
-            Space(dry[i], echo, reverb);
+            Space(dry[position], echo, reverb);
+            if (++position == loop)
+            {
+                position = 0;
+            }
         }
 
         var wet = new float[loop];
