@@ -1,4 +1,5 @@
 using Sprinkle.Game.Interaction;
+using Sprinkle.Platform.Content;
 using Sprinkle.Platform.Scenes;
 
 namespace Sprinkle.Game.Flow;
@@ -11,6 +12,7 @@ public sealed class PolicyControl : Behaviour
 {
     private const string ConsentKey = "panelobj";
 
+    [MinItems(3)]
     public List<SceneObject?> listofobj = new();
     public bool splash;
 

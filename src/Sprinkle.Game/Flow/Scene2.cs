@@ -1,4 +1,5 @@
 using Sprinkle.Game.Interaction;
+using Sprinkle.Platform.Content;
 using Sprinkle.Platform.Physics;
 using Sprinkle.Platform.Rendering;
 using Sprinkle.Platform.Scenes;
@@ -14,6 +15,7 @@ public sealed class Scene2 : Behaviour
     public List<Sprite?> listofcake = new();
     public List<Sprite?> listofcakebake = new();
     public List<Sprite?> listofbowl = new();
+    [MinItems(10)]
     public List<SceneObject?> listofObj = new();
 
     protected override void OnCreated()

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Sprinkle.Game.Interaction;
 using Sprinkle.Platform.Animation;
+using Sprinkle.Platform.Content;
 using Sprinkle.Platform.Particles;
 using Sprinkle.Platform.Rendering;
 using Sprinkle.Platform.Scenes;
@@ -41,6 +42,7 @@ public sealed class Scene3 : Behaviour
     public List<SceneObject?> listofdeco = new();
     public List<Sprite?> listofmixture = new();
     public List<Color> listofpartColor = new();
+    [MinItems(21)]
     public List<SceneObject?> listofobj = new();
     public static int adcount;
     private int cakeval;

@@ -1,9 +1,11 @@
 using System.Globalization;
+using Sprinkle.Platform.Content;
 using Sprinkle.Platform.Scenes;
 
 namespace Sprinkle.Game.Flow;
 
 /// <summary>The cake-choice screen: the chosen cake holds for the run, and the first stage opens 1.5 s later.</summary>
+[LoadsScene("Scene1")]
 public sealed class SelectionScene : Behaviour
 {
     public List<SceneObject?> listofcakebtn = new();

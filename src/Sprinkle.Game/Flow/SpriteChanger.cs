@@ -1,4 +1,5 @@
 using Sprinkle.Game.Interaction;
+using Sprinkle.Platform.Content;
 using Sprinkle.Platform.Rendering;
 using Sprinkle.Platform.Scenes;
 
@@ -10,10 +11,15 @@ namespace Sprinkle.Game.Flow;
 /// </summary>
 public sealed class SpriteChanger : Behaviour
 {
+    [MinItems(5)]
     public List<Sprite?> listofcakesp0 = new();
+    [MinItems(5)]
     public List<Sprite?> listofcreamsp0 = new();
+    [MinItems(5)]
     public List<Sprite?> listofbantes = new();
+    [MinItems(5)]
     public List<Sprite?> listofcandle = new();
+    [MinItems(10)]
     public List<SpriteRenderer?> listofobj = new();
     public List<SpriteRenderer?> listofobj1 = new();
     public List<SceneObject?> listofthings = new();

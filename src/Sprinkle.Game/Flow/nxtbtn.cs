@@ -1,4 +1,5 @@
 using Sprinkle.Game.Interaction;
+using Sprinkle.Platform.Content;
 using Sprinkle.Platform.Scenes;
 using Sprinkle.Platform.UI;
 
@@ -12,6 +13,7 @@ namespace Sprinkle.Game.Flow;
 /// </summary>
 public sealed class nxtbtn : Behaviour
 {
+    [SceneName]
     public string scene_name = "";
     public List<SceneObject?> listofobj_false = new();
     public List<Button?> listofbtn_false = new();

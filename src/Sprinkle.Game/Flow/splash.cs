@@ -1,3 +1,4 @@
+using Sprinkle.Platform.Content;
 using Sprinkle.Platform.Scenes;
 
 namespace Sprinkle.Game.Flow;
@@ -7,6 +8,7 @@ namespace Sprinkle.Game.Flow;
 /// <summary>The first scene's timed switch to <see cref="scene_name"/>.</summary>
 public sealed class splash : Behaviour
 {
+    [SceneName]
     public string scene_name = "";
 
     protected override void OnStart() => Invoke(nameof(nxt_scene), 4.0f);

@@ -29,6 +29,12 @@ public sealed class FPS_Counter : Behaviour
     protected override void OnUpdate()
     {
         var time = Engine.Time;
+        if (time.DeltaTime <= 0)
+        {
+            // Stopped time (time scale 0) has no frame rate; such frames neither count nor advance the interval.
+            return;
+        }
+
         timeleft -= time.DeltaTime;
         accum += time.TimeScale / time.DeltaTime;
         frames++;

@@ -29,7 +29,11 @@ public class DecorationStageTests
             _objects.Add(obj);
         }
 
-        _objects[5]!.AddComponent(new Animator { Enabled = false });
+        _objects[5]!.AddComponent(new Animator
+        {
+            Enabled = false,
+            States = [new AnimatorState { name = "idle", loop = true, length = 1 }, new AnimatorState { name = "s3jar1", length = 2 }],
+        });
         _objects[17]!.AddComponent(new ParticleSystem());
         _objects[19]!.AddComponent(new ParticleSystem());
         _objects[2]!.GetComponent<SpriteRenderer>()!.Enabled = false;
@@ -161,6 +165,23 @@ public class DecorationStageTests
         Assert.Equal("art/colour3_1.svg", SpriteAt(14));
         Assert.False(_objects[1]!.ActiveSelf);
         Assert.True(_objects[6]!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_second_colour_restarts_the_jar_and_replaces_the_coloured_cake()
+    {
+        SelectionScene.cakeval = 0;
+        var stage = CreateStage();
+        var jar = _objects[5]!.GetComponent<Animator>()!;
+        stage.Call(nameof(Scene3.btnclick_fun), 0);
+        _host.Step(30);
+        Assert.True(jar.StateTime > 0.4f);
+
+        stage.Call(nameof(Scene3.btnclick_fun), 2);
+
+        Assert.Equal("s3jar1", jar.CurrentState);
+        Assert.Equal(0f, jar.StateTime);
+        Assert.Equal("art/colour0_2.svg", SpriteAt(14));
     }
 
     [Fact]

@@ -142,6 +142,26 @@ public class SceneLoadingTests
     }
 
     [Fact]
+    public void A_template_value_that_is_one_number_variable_alone_stays_a_number()
+    {
+        var json = """
+            {
+              "templates": { "Star": { "name": "Star{{n}}", "components": [
+                { "type": "Fixture", "count": "{{n}}", "flag": "{{on}}", "title": "star {{n}} {{on}}", "calls": [ { "op": "take_int", "arg": "{{n}}" } ] } ] } },
+              "objects": [ { "template": "Star", "vars": { "n": 4, "on": true } } ]
+            }
+            """;
+        var host = HostWith(("T", json));
+        host.Load("T");
+
+        var f = host.Engine.Find("Star4")!.GetComponent<Fixture>()!;
+        f.calls[0].Invoke();
+        Assert.Equal((4, true, "star 4 true"), (f.count, f.flag, f.title));
+        Assert.Equal(["int 4"], f.Heard);
+        Assert.Empty(host.Log.Entries);
+    }
+
+    [Fact]
     public void A_scene_load_replaces_the_scene_at_the_end_of_the_frame_and_keeps_kept_alive_objects()
     {
         var host = HostWith(("One", """{ "objects": [ { "name": "Keep" }, { "name": "Drop" } ] }"""), ("Two", """{ "objects": [ { "name": "New" } ] }"""));
