@@ -90,4 +90,23 @@ public class DrawListTests
 
         Assert.Equal(["under", "low", "sprite", "spark", "over"], Drawn());
     }
+
+    [Fact]
+    public void Refilling_the_list_in_a_steady_scene_allocates_nothing()
+    {
+        for (var i = 0; i < 50; i++)
+        {
+            Show("s" + i, i % 2 == 0 ? "layer1" : "Default", i % 3);
+        }
+
+        var rendering = _host.Engine.Rendering;
+        rendering.FillDrawList(_items);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+        {
+            rendering.FillDrawList(_items);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -149,4 +149,29 @@ public class UiSystemTests
         cover.GetComponent<Canvas>()!.Enabled = false;
         Assert.Same(button, ui.ButtonAt(centre));
     }
+
+    [Fact]
+    public void Refilling_the_list_and_hit_testing_in_a_steady_scene_allocate_nothing()
+    {
+        var canvas = Canvas("Canvas");
+        Canvas("Second", order: -1);
+        for (var i = 0; i < 20; i++)
+        {
+            var (_, obj) = ButtonElement("B" + i, canvas, i * 10, 0);
+            _host.Create("Label", obj, new RectTransform(), new TextLabel { Text = "x" });
+        }
+
+        var ui = _host.Engine.Ui;
+        var point = UiSystem.CanvasToScreen(new Vector2(55, 0));
+        ui.FillDrawList(_items);
+        ui.ButtonAt(point);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+        {
+            ui.FillDrawList(_items);
+            ui.ButtonAt(point);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
