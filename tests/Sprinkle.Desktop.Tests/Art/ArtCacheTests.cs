@@ -41,7 +41,7 @@ public sealed class ArtCacheTests : IDisposable
     }
 
     [WindowFact]
-    public void Images_share_an_atlas_page_and_are_redrawn_only_when_the_scale_moves_far()
+    public void Images_share_an_atlas_page_with_repeated_edges_and_are_redrawn_only_when_the_scale_moves_far()
     {
         using var window = TestWindow.Open();
         using var cache = Cache(window, 1f);
@@ -52,6 +52,9 @@ public sealed class ArtCacheTests : IDisposable
         Assert.Same(first.Texture, cache.Get(red).Texture);
         Assert.Equal((40, 20), (first.Source.Width, first.Source.Height));
         Assert.Equal(1, cache.PageCount);
+        var edges = new Microsoft.Xna.Framework.Color[2];
+        first.Texture.GetData(0, new Microsoft.Xna.Framework.Rectangle(first.Source.X - 1, first.Source.Y - 1, 2, 1), edges, 0, 2);
+        Assert.Equal([new(0, 0, 255, 255), new(0, 0, 255, 255)], edges);
 
         cache.SetDisplayScale(1.2f);
         Assert.Equal(first, cache.Get(blue));
