@@ -80,11 +80,10 @@ public static class Program
             game.Run();
             return game.ExitCode;
         }
-        catch (Exception ex) when (ex is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException or InvalidOperationException)
+        catch (Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException ex)
         {
             log.Error($"could not open the window: {ex.Message}");
             return 1;
         }
-
     }
 }

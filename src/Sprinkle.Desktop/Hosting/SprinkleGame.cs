@@ -74,9 +74,6 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
     /// <summary>0, or 3 when an autoplay step failed.</summary>
     public int ExitCode { get; private set; }
 
-    /// <summary>Frames drawn so far.</summary>
-    public int FramesDrawn => _framesDrawn;
-
     protected override void LoadContent()
     {
         _batch = new SpriteBatch(GraphicsDevice);
