@@ -24,7 +24,7 @@ namespace Sprinkle.Desktop.Hosting;
 /// </summary>
 public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
 {
-    public const string Title = "Sprinkle";
+    private const string Title = "Sprinkle";
     private const float FixedFrameSeconds = 1f / 60f;
 
     private readonly GraphicsDeviceManager _graphics;
