@@ -17,16 +17,17 @@ namespace Sprinkle.Bench;
 
 /// <summary>
 /// Drawing the sample scene (sprites, particles, UI images and a label) through the host's renderer, against a
-/// bare SpriteBatch loop that draws the same images at the same places, precomputed. Both draw into the same
-/// small render target, so a software GPU (Mesa under Xvfb) spends little on filling pixels and the CPU cost of
-/// the drawing code shows. Needs a display (Xvfb is fine). Budget: the renderer within 1.3x of the bare loop,
+/// bare SpriteBatch loop that draws the same images at the same places, precomputed. Both lay the scene out for a
+/// 1280x720 window but draw into the same tiny render target, so a software GPU (Mesa under Xvfb) has almost no
+/// pixels to fill and the CPU cost of the drawing code shows. Needs a display (Xvfb is fine). Budget: the renderer within 1.3x of the bare loop,
 /// 0 bytes allocated per frame.
 /// </summary>
 [MemoryDiagnoser]
 public class SampleDrawBench
 {
-    private const int TargetWidth = 480;
-    private const int TargetHeight = 270;
+    private const int WindowWidth = 1280;
+    private const int WindowHeight = 720;
+    private const int TargetSide = 16;
 
     private readonly List<Bare> _bare = new();
     private BenchWindow _window = null!;
@@ -55,8 +56,8 @@ public class SampleDrawBench
             _engine.Frame(1f / 60f);
         }
 
-        _box = Letterbox.Fit(TargetWidth, TargetHeight, RenderWorld.DesignWidth, RenderWorld.DesignHeight);
-        _target = new RenderTarget2D(device, TargetWidth, TargetHeight);
+        _box = Letterbox.Fit(WindowWidth, WindowHeight, RenderWorld.DesignWidth, RenderWorld.DesignHeight);
+        _target = new RenderTarget2D(device, TargetSide, TargetSide);
         device.SetRenderTarget(_target);
         _batch = new SpriteBatch(device);
         _art = new ArtCache(device, new SvgLoader(content), log, _box.Scale);
