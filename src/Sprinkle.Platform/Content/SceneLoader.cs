@@ -705,12 +705,12 @@ public sealed partial class SceneLoader
                 return node;
             }
 
-            var variables = new Dictionary<string, string>(StringComparer.Ordinal);
+            var variables = new Dictionary<string, DataNode>(StringComparer.Ordinal);
             if (node["vars"] is { Kind: DataKind.Object } vars)
             {
                 foreach (var (key, v) in vars.Properties)
                 {
-                    variables[key] = v.Kind == DataKind.Number ? v.RawNumber : v.Text;
+                    variables[key] = v;
                 }
             }
 
@@ -720,15 +720,34 @@ public sealed partial class SceneLoader
             return DataNode.FromObject(merged, node.Line);
         }
 
-        private static DataNode Substitute(DataNode node, IReadOnlyDictionary<string, string> variables) => node.Kind switch
+        private static DataNode Substitute(DataNode node, IReadOnlyDictionary<string, DataNode> variables) => node.Kind switch
         {
-            DataKind.Text => DataNode.FromText(TemplateVariable().Replace(node.Text, m => variables.TryGetValue(m.Groups[1].Value, out var v) ? v : m.Value), node.Line),
+            DataKind.Text => SubstituteText(node, variables),
             DataKind.Object => DataNode.FromObject(node.Properties.Select(p => new KeyValuePair<string, DataNode>(p.Key, Substitute(p.Value, variables))).ToList(), node.Line),
             DataKind.Array => DataNodeArray(node, variables),
             _ => node,
         };
 
-        private static DataNode DataNodeArray(DataNode node, IReadOnlyDictionary<string, string> variables)
+        private static DataNode SubstituteText(DataNode node, IReadOnlyDictionary<string, DataNode> variables)
+        {
+            // A text that is one variable alone takes the variable's own value, so "arg": "{{n}}" stays a number.
+            var whole = TemplateVariable().Match(node.Text);
+            if (whole.Success && whole.Length == node.Text.Length && variables.TryGetValue(whole.Groups[1].Value, out var only) && only.Kind is DataKind.Number or DataKind.Bool)
+            {
+                return only;
+            }
+
+            return DataNode.FromText(TemplateVariable().Replace(node.Text, m => variables.TryGetValue(m.Groups[1].Value, out var v) ? TextOf(v) : m.Value), node.Line);
+        }
+
+        private static string TextOf(DataNode variable) => variable.Kind switch
+        {
+            DataKind.Number => variable.RawNumber,
+            DataKind.Bool => variable.Bool ? "true" : "false",
+            _ => variable.Text,
+        };
+
+        private static DataNode DataNodeArray(DataNode node, IReadOnlyDictionary<string, DataNode> variables)
         {
             // Arrays keep their shape; only their text is substituted.
             var items = node.Items.Select(i => Substitute(i, variables)).ToList();

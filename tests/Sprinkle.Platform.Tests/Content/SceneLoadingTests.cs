@@ -142,6 +142,26 @@ public class SceneLoadingTests
     }
 
     [Fact]
+    public void A_template_text_that_is_one_variable_alone_keeps_the_variables_number_or_boolean()
+    {
+        var json = """
+            {
+              "templates": { "Star": { "name": "Star{{n}}", "components": [ { "type": "Fixture", "count": "{{n}}", "flag": "{{on}}",
+                "title": "star {{n}} {{on}}", "calls": [ { "op": "take_int", "arg": "{{n}}" }, { "op": "take_text", "arg": "{{n}}x" } ] } ] } },
+              "objects": [ { "template": "Star", "vars": { "n": 4, "on": true } } ]
+            }
+            """;
+        var host = HostWith(("T", json));
+        host.Load("T");
+
+        var star = host.Engine.Find("Star4")!.GetComponent<Fixture>()!;
+        star.calls.ForEach(c => c.Invoke());
+        Assert.Equal((4, true, "star 4 true"), (star.count, star.flag, star.title));
+        Assert.Equal(["int 4", "text 4x"], star.Heard);
+        Assert.Empty(host.Engine.Scenes.LastFaults);
+    }
+
+    [Fact]
     public void A_scene_load_replaces_the_scene_at_the_end_of_the_frame_and_keeps_kept_alive_objects()
     {
         var host = HostWith(("One", """{ "objects": [ { "name": "Keep" }, { "name": "Drop" } ] }"""), ("Two", """{ "objects": [ { "name": "New" } ] }"""));
