@@ -1,6 +1,75 @@
+using Sprinkle.Desktop.Art;
+using Sprinkle.Desktop.Checking;
+using Sprinkle.Desktop.CommandLine;
+using Sprinkle.Desktop.Hosting;
+using Sprinkle.Desktop.Sound;
+using Sprinkle.Desktop.Text;
+using Sprinkle.Platform.Logging;
+
 namespace Sprinkle.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    /// <summary>Exit code for a command line that was refused.</summary>
+    public const int UsageError = 2;
+
+    public static int Main(string[] args)
+    {
+        var parsed = CommandLineParser.Parse(args);
+        if (parsed.Options is not { } options)
+        {
+            Console.Error.WriteLine($"Sprinkle: {parsed.Error}");
+            Console.Error.WriteLine("Run with --help to see the options.");
+            return UsageError;
+        }
+
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLineParser.Usage);
+            return 0;
+        }
+
+        var log = new Log();
+        log.AddSink(new ConsoleLogSink());
+        if (ContentFolder.Locate() is not { } content)
+        {
+            log.Error("no content folder found (looked next to the program and in the folders above it)");
+            return 1;
+        }
+
+        var settings = EngineFactory.LoadSettings(content, log);
+        if (options.Check)
+        {
+            return ContentCheck.Run(content, settings, EngineFactory.Registry(), Console.Out) == 0 ? 0 : 1;
+        }
+
+        var scene = options.Scene ?? settings.GetText("firstScene");
+        if (!File.Exists(Path.Combine(content.Scenes, scene + ".json")))
+        {
+            log.Error(options.Scene is null
+                ? $"the first scene \"{scene}\" of {ContentFolder.SettingsFile} has no file in {content.Scenes}"
+                : $"--scene: there is no scene \"{scene}\" in {content.Scenes}");
+            return options.Scene is null ? 1 : UsageError;
+        }
+
+        // Work that needs no window runs while the window opens.
+        _ = ArtWarmup.Start();
+        var font = Task.Run(() => FontLocator.Find(settings.GetText("font"), content, FontLocator.AskFontconfig));
+        var dataDirectory = UserDataFolder.Resolve(options.DataDir);
+        var engine = EngineFactory.Create(content, settings, options, dataDirectory, log);
+        var sounds = new SoundLibrary(content, new PcmCache(Path.Combine(dataDirectory, "cache", SoundLibrary.Folder)));
+        var setup = new GameSetup(engine, content, options, scene, sounds, sounds.LoadAllAsync(), font);
+        try
+        {
+            using var game = new SprinkleGame(setup);
+            game.Run();
+        }
+        catch (Exception ex) when (ex is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException or InvalidOperationException)
+        {
+            log.Error($"could not open the window: {ex.Message}");
+            return 1;
+        }
+
+        return 0;
+    }
 }

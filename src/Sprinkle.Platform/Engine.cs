@@ -39,7 +39,7 @@ public sealed class Engine
         Physics = new PhysicsWorld(this);
         Pointer = new PointerInput(this);
         Keys = new KeyInput();
-        Animation = new AnimationSystem(this);
+        Animation = new AnimationSystem();
         Tweens = new TweenEngine(this);
         Particles = new ParticleWorld(this);
         Audio = new AudioOutput(this);

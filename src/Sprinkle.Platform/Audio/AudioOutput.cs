@@ -19,9 +19,6 @@ public sealed class AudioOutput
 
     public IAudioBackend? Backend { get; set; }
 
-    /// <summary>Enabled sources on active objects, in the order they were enabled.</summary>
-    public IReadOnlyList<AudioSource> Sources => _sources;
-
     /// <summary>The loudness the source should sound at: 0 when muted, else its volume times the master volume, each within 0..1.</summary>
     public float VolumeOf(AudioSource source) => source.Mute ? 0f : Math.Clamp(source.Volume, 0f, 1f) * Math.Clamp(MasterVolume, 0f, 1f);
 

@@ -66,6 +66,9 @@ public sealed class DataNode
 
     public static DataNode FromText(string text, int line = 0) => new(DataKind.Text, line) { Text = text };
 
+    /// <summary>The same value standing on another line.</summary>
+    public DataNode WithLine(int line) => new(Kind, line) { Bool = Bool, Number = Number, RawNumber = RawNumber, Text = Text, Items = Items, Properties = Properties };
+
     public static DataNode FromArray(IReadOnlyList<DataNode> items, int line) => new(DataKind.Array, line) { Items = items };
 
     public static DataNode FromObject(IReadOnlyList<KeyValuePair<string, DataNode>> properties, int line) =>

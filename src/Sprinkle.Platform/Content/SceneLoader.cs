@@ -730,21 +730,21 @@ public sealed partial class SceneLoader
 
         private static DataNode SubstituteText(DataNode node, IReadOnlyDictionary<string, DataNode> variables)
         {
-            // A text that is one variable alone takes the variable's own value, so "arg": "{{n}}" stays a number.
+            // A text that is one variable alone takes the variable's own kind, so "{{n}}" can stand for a number argument.
             var whole = TemplateVariable().Match(node.Text);
-            if (whole.Success && whole.Length == node.Text.Length && variables.TryGetValue(whole.Groups[1].Value, out var only) && only.Kind is DataKind.Number or DataKind.Bool)
+            if (whole.Success && whole.Length == node.Text.Length && variables.TryGetValue(whole.Groups[1].Value, out var alone) && alone.Kind is DataKind.Number or DataKind.Bool)
             {
-                return only;
+                return alone.WithLine(node.Line);
             }
 
-            return DataNode.FromText(TemplateVariable().Replace(node.Text, m => variables.TryGetValue(m.Groups[1].Value, out var v) ? TextOf(v) : m.Value), node.Line);
+            return DataNode.FromText(TemplateVariable().Replace(node.Text, m => variables.TryGetValue(m.Groups[1].Value, out var v) ? VariableText(v) : m.Value), node.Line);
         }
 
-        private static string TextOf(DataNode variable) => variable.Kind switch
+        private static string VariableText(DataNode v) => v.Kind switch
         {
-            DataKind.Number => variable.RawNumber,
-            DataKind.Bool => variable.Bool ? "true" : "false",
-            _ => variable.Text,
+            DataKind.Number => v.RawNumber,
+            DataKind.Bool => v.Bool ? "true" : "false",
+            _ => v.Text,
         };
 
         private static DataNode DataNodeArray(DataNode node, IReadOnlyDictionary<string, DataNode> variables)

@@ -116,4 +116,41 @@ public sealed class TestHost
     public void MoveToWorld(Vector3 world) => MoveTo(ScreenOf(world));
 
     public void ReleaseKey(Key key) => Engine.Keys.Release(key);
+
+    /// <summary>Where an active object (found by name or path) is on the design screen.</summary>
+    public Vector2 ScreenOf(string nameOrPath) => ScreenLocator.Of(Engine, Required(nameOrPath));
+
+    /// <summary>A finger tap on an object (UI element or collider): press, a frame, release, a frame.</summary>
+    public void Tap(string nameOrPath)
+    {
+        var point = ScreenOf(nameOrPath);
+        Press(point);
+        Step();
+        Release(point);
+        Step();
+    }
+
+    /// <summary>
+    /// Drags a piece onto a target as a finger would: press on the piece, move toward the target over
+    /// <paramref name="steps"/> frames, hold a few frames there, release.
+    /// </summary>
+    public void Drag(string piece, string target, int steps = 10)
+    {
+        var from = ScreenOf(piece);
+        var to = ScreenOf(target);
+        Press(from);
+        Step();
+        for (var i = 1; i <= steps; i++)
+        {
+            MoveTo(Vector2.Lerp(from, to, i / (float)steps));
+            Step();
+        }
+
+        Step(3);
+        Release();
+        Step();
+    }
+
+    private SceneObject Required(string nameOrPath) =>
+        Engine.Find(nameOrPath) ?? throw new InvalidOperationException($"no active object {nameOrPath} in scene {Engine.Scenes.CurrentName}");
 }

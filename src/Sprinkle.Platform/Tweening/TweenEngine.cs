@@ -150,14 +150,16 @@ public sealed class TweenEngine
     /// <summary>The shake's turning points: at rest at both ends, alternating sides, shrinking toward the end of the cycle.</summary>
     private void FillShake(int slot, float amplitude)
     {
+        // One draw from the engine's source seeds the whole shake, so a shake costs the game's sequence one number.
+        var random = new Random(_engine.Random.Range(0, int.MaxValue));
         var keys = slot * (ShakeSegments + 1);
-        var side = _engine.Random.Value() < 0.5f ? 1f : -1f;
+        var side = random.NextSingle() < 0.5f ? 1f : -1f;
         _shakeOffsets[keys] = 0;
         _shakeOffsets[keys + ShakeSegments] = 0;
         for (var k = 1; k < ShakeSegments; k++)
         {
             var fade = 1f - (float)k / ShakeSegments;
-            var strength = 0.5f + 0.5f * _engine.Random.Value();
+            var strength = 0.5f + 0.5f * random.NextSingle();
             _shakeOffsets[keys + k] = side * amplitude * fade * strength;
             side = -side;
         }

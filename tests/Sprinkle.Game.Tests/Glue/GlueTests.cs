@@ -1,5 +1,8 @@
+using System.Globalization;
 using Sprinkle.Game.Flow;
 using Sprinkle.Game.Services;
+using Sprinkle.Platform.Animation;
+using Sprinkle.Platform.Audio;
 using Sprinkle.Platform.Operations;
 using Sprinkle.Platform.Scenes;
 using Sprinkle.Platform.Testing;
@@ -43,6 +46,47 @@ public class GlueTests
         host.Step(3);
 
         Assert.Equal([1, 2], heard.Heard);
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void A_tune_plays_at_start_only_while_the_music_is_on(int musicOn, bool plays)
+    {
+        SoundManager.musicOn = musicOn;
+        var host = new TestHost();
+        var source = new AudioSource { Clip = AudioClip.Get("sounds/menu"), Loop = true };
+        host.Create("main", null, source, new SceneTune());
+
+        host.Step();
+
+        Assert.Equal(plays, source.IsPlaying);
+        SoundManager.musicOn = 1;
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void The_reward_panel_opens_at_start_only_when_a_reward_is_due(bool stampedToday, bool opens)
+    {
+        var host = new TestHost();
+        if (stampedToday)
+        {
+            host.Engine.Prefs.SetInt("LevelReward", 2);
+            host.Engine.Prefs.SetString("VremeIzlaska", host.Clock.Now.ToString("o", CultureInfo.InvariantCulture));
+        }
+
+        var animator = new Animator { Parameters = [new AnimatorParameter { name = "IsOpen", kind = AnimatorParameterKind.Bool }] };
+        var panel = new SceneObject("RewardPanel");
+        panel.AddComponent(new RectTransform());
+        panel.AddComponent(animator);
+        panel.AddComponent(new DailyRewards());
+        panel.AddComponent(new DailyRewardsOpener());
+        host.Engine.Scenes.Add(panel);
+
+        host.Step();
+
+        Assert.Equal(opens, animator.GetBool("IsOpen"));
     }
 
     public sealed class Listener : Behaviour

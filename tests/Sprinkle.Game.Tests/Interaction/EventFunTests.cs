@@ -116,7 +116,7 @@ public class EventFunTests
     [InlineData(3f, 2f, true)]
     public void char_fun_places_the_character_only_with_a_height_and_always_plays(float x, float y, bool placed)
     {
-        var animator = new Animator { Enabled = false };
+        var animator = new Animator { Enabled = false, DefaultState = "idle", States = [new AnimatorState { name = "idle", loop = true }, new AnimatorState { name = "wave", length = 1 }] };
         var chef = _stage.Add("Chef", animator);
         chef.Transform.LocalPosition = new Vector3(-4, -1, 0);
         var fun = new EventFun { obj_anime = chef, char_posobj = chef, pos = new Vector2(x, y) };

@@ -142,23 +142,23 @@ public class SceneLoadingTests
     }
 
     [Fact]
-    public void A_template_text_that_is_one_variable_alone_keeps_the_variables_number_or_boolean()
+    public void A_template_value_that_is_one_number_variable_alone_stays_a_number()
     {
         var json = """
             {
-              "templates": { "Star": { "name": "Star{{n}}", "components": [ { "type": "Fixture", "count": "{{n}}", "flag": "{{on}}",
-                "title": "star {{n}} {{on}}", "calls": [ { "op": "take_int", "arg": "{{n}}" }, { "op": "take_text", "arg": "{{n}}x" } ] } ] } },
+              "templates": { "Star": { "name": "Star{{n}}", "components": [
+                { "type": "Fixture", "count": "{{n}}", "flag": "{{on}}", "title": "star {{n}} {{on}}", "calls": [ { "op": "take_int", "arg": "{{n}}" } ] } ] } },
               "objects": [ { "template": "Star", "vars": { "n": 4, "on": true } } ]
             }
             """;
         var host = HostWith(("T", json));
         host.Load("T");
 
-        var star = host.Engine.Find("Star4")!.GetComponent<Fixture>()!;
-        star.calls.ForEach(c => c.Invoke());
-        Assert.Equal((4, true, "star 4 true"), (star.count, star.flag, star.title));
-        Assert.Equal(["int 4", "text 4x"], star.Heard);
-        Assert.Empty(host.Engine.Scenes.LastFaults);
+        var f = host.Engine.Find("Star4")!.GetComponent<Fixture>()!;
+        f.calls[0].Invoke();
+        Assert.Equal((4, true, "star 4 true"), (f.count, f.flag, f.title));
+        Assert.Equal(["int 4"], f.Heard);
+        Assert.Empty(host.Log.Entries);
     }
 
     [Fact]

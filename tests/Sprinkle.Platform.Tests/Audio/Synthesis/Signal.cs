@@ -33,7 +33,7 @@ internal static class Signal
         return crossings == 0 ? 0 : crossings * (double)sampleRate / (last - first);
     }
 
-    /// <summary>Share of the power above <paramref name="cutoff"/> Hz, from Hann-windowed 2048-point spectra.</summary>
+    /// <summary>Share of the power above <paramref name="cutoff"/> Hz, from Hann-windowed 2048-point FFT frames.</summary>
     public static double PowerShareAbove(float[] samples, int sampleRate, double cutoff)
     {
         const int n = 2048;

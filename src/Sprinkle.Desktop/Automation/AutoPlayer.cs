@@ -1,0 +1,139 @@
+using System.Numerics;
+using Sprinkle.Platform;
+using Sprinkle.Platform.Testing;
+
+namespace Sprinkle.Desktop.Automation;
+
+/// <summary>
+/// Plays a script in the running game, one frame at a time, as a finger would: it says each frame where the
+/// pointer is (design pixels) and whether it is down; the host turns that into window input, so the whole
+/// input path runs. A step that cannot be done in time fails the run.
+/// </summary>
+public sealed class AutoPlayer
+{
+    private const int FramesPerMove = 12;
+    private const double StepTimeout = 20;
+
+    private readonly IReadOnlyList<AutoPlayStep> _steps;
+    private int _index;
+    private int _phase;
+    private double _elapsed;
+    private Vector2 _from;
+    private Vector2 _to;
+    private Vector2 _pointer;
+
+    public AutoPlayer(IReadOnlyList<AutoPlayStep> steps) => _steps = steps;
+
+    public bool IsDone => _index >= _steps.Count || Failure is not null;
+
+    /// <summary>Why the run failed, or null.</summary>
+    public string? Failure { get; private set; }
+
+    /// <summary>Steps finished so far.</summary>
+    public int Completed => _index;
+
+    /// <summary>Decides this frame's input; call once per frame before the engine runs it.</summary>
+    public AutoPlayFrame Next(Engine engine, float realDelta)
+    {
+        if (IsDone)
+        {
+            return new AutoPlayFrame(false, _pointer, false, null);
+        }
+
+        var step = _steps[_index];
+        _elapsed += realDelta;
+        if (_elapsed > StepTimeout + step.Number)
+        {
+            Failure = $"step {_index + 1} (line {step.Line}: {step}) did not happen within {StepTimeout} s; scene {engine.Scenes.CurrentName}";
+            return new AutoPlayFrame(false, _pointer, false, null);
+        }
+
+        switch (step.Action)
+        {
+            case AutoPlayAction.Scene:
+                // A few settled frames after the load, so the scene has started before the next step looks at it.
+                _phase = engine.Scenes.CurrentName == step.Target ? _phase + 1 : 0;
+                return Advance(_phase >= 5);
+            case AutoPlayAction.Wait:
+                return Advance(_elapsed >= step.Number);
+            case AutoPlayAction.Key:
+                return _phase++ == 0 ? new AutoPlayFrame(false, _pointer, true, null) : Advance(true);
+            case AutoPlayAction.Screenshot:
+                Advance(true);
+                return new AutoPlayFrame(false, _pointer, false, step.Target);
+            case AutoPlayAction.ExpectActive:
+                return engine.Find(step.Target) is not null ? Advance(true) : Hold();
+            case AutoPlayAction.ExpectPref:
+                if (engine.Prefs.GetInt(step.Target, int.MinValue) == (int)step.Number)
+                {
+                    return Advance(true);
+                }
+
+                return Hold();
+            case AutoPlayAction.Tap:
+                return Tap(engine, step);
+            default:
+                return Drag(engine, step);
+        }
+    }
+
+    private AutoPlayFrame Tap(Engine engine, AutoPlayStep step)
+    {
+        if (_phase == 0)
+        {
+            if (engine.Find(step.Target) is not { } target)
+            {
+                return Hold();
+            }
+
+            _pointer = ScreenLocator.Of(engine, target);
+            _phase = 1;
+            return new AutoPlayFrame(false, _pointer, false, null);
+        }
+
+        _phase++;
+        return _phase <= 4 ? new AutoPlayFrame(true, _pointer, false, null) : Advance(_phase > 6);
+    }
+
+    private AutoPlayFrame Drag(Engine engine, AutoPlayStep step)
+    {
+        if (_phase == 0)
+        {
+            if (engine.Find(step.Target) is not { } piece || engine.Find(step.Other) is not { } target)
+            {
+                return Hold();
+            }
+
+            _from = ScreenLocator.Of(engine, piece);
+            _to = ScreenLocator.Of(engine, target);
+            _pointer = _from;
+            _phase = 1;
+            return new AutoPlayFrame(false, _pointer, false, null);
+        }
+
+        _phase++;
+        var moved = _phase - 3;
+        if (moved <= FramesPerMove)
+        {
+            _pointer = Vector2.Lerp(_from, _to, Math.Clamp(moved / (float)FramesPerMove, 0, 1));
+            return new AutoPlayFrame(true, _pointer, false, null);
+        }
+
+        // Hold over the target a little, as a child does, then let go and let the drop settle.
+        return moved <= FramesPerMove + 6 ? new AutoPlayFrame(true, _pointer, false, null) : Advance(moved > FramesPerMove + 10);
+    }
+
+    private AutoPlayFrame Hold() => new(false, _pointer, false, null);
+
+    private AutoPlayFrame Advance(bool done)
+    {
+        if (done)
+        {
+            _index++;
+            _phase = 0;
+            _elapsed = 0;
+        }
+
+        return new AutoPlayFrame(false, _pointer, false, null);
+    }
+}

@@ -1,0 +1,100 @@
+using System.Globalization;
+
+namespace Sprinkle.Desktop.CommandLine;
+
+/// <summary>
+/// Reads the game's command line. Options are exact (scripts and tools rely on them); anything unknown,
+/// repeated or malformed is refused with a message naming it.
+/// </summary>
+public static class CommandLineParser
+{
+    public const string Usage = """
+        Usage: Sprinkle [options]
+
+          --scene NAME       start with this scene (default: "firstScene" of content/settings.json)
+          --data-dir DIR     keep preferences in DIR instead of the per-user data folder
+          --frames N         run N frames (each counts 1/60 s), save and exit
+          --screenshot FILE  write a PNG of the last frame to FILE on exit
+          --check            load every scene file without running it, print every fault, exit 1 on any
+          --help             show this text
+        """;
+
+    public static CommandLineResult Parse(IReadOnlyList<string> args)
+    {
+        var options = new HostOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < args.Count; i++)
+        {
+            var name = args[i];
+            if (!seen.Add(name))
+            {
+                return CommandLineResult.Fail($"{name} is given more than once");
+            }
+
+            switch (name)
+            {
+                case "--help":
+                    options = options with { Help = true };
+                    continue;
+                case "--check":
+                    options = options with { Check = true };
+                    continue;
+                case "--scene" or "--data-dir" or "--frames" or "--screenshot":
+                    break;
+                default:
+                    return CommandLineResult.Fail(name.StartsWith('-') ? $"unknown option {name}" : $"unexpected argument \"{name}\"");
+            }
+
+            if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
+            {
+                return CommandLineResult.Fail($"{name} needs a value");
+            }
+
+            var error = Apply(ref options, name, args[++i]);
+            if (error is not null)
+            {
+                return CommandLineResult.Fail(error);
+            }
+        }
+
+        if (options.Check && (options.Scene is not null || options.Frames is not null || options.Screenshot is not null))
+        {
+            return CommandLineResult.Fail("--check runs no scene: it does not go with --scene, --frames or --screenshot");
+        }
+
+        return CommandLineResult.Ok(options);
+    }
+
+    private static string? Apply(ref HostOptions options, string name, string value)
+    {
+        switch (name)
+        {
+            case "--scene":
+                if (!IsSceneName(value))
+                {
+                    return $"--scene: \"{value}\" is not a scene name (a file name in content/scenes without .json)";
+                }
+
+                options = options with { Scene = value };
+                return null;
+            case "--data-dir":
+                options = options with { DataDir = value };
+                return null;
+            case "--frames":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
+                {
+                    return $"--frames: \"{value}\" is not a whole number of frames of at least 1";
+                }
+
+                options = options with { Frames = frames };
+                return null;
+            default:
+                options = options with { Screenshot = value };
+                return null;
+        }
+    }
+
+    // The same rule as the scene folder's: a plain file name, never a path.
+    private static bool IsSceneName(string name) =>
+        name.IndexOfAny(['/', '\\', '\0']) < 0 && name is not ("." or "..") && !name.EndsWith(".json", StringComparison.OrdinalIgnoreCase);
+}

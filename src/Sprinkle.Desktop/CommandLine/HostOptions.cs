@@ -1,0 +1,25 @@
+namespace Sprinkle.Desktop.CommandLine;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record HostOptions
+{
+    /// <summary>The scene to start with; null means the settings' "firstScene".</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>Where preferences live; null means the per-user data folder.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>Frames to run before saving and exiting; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>A PNG of the last frame is written here on exit.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>Load every scene file without running it and report every fault.</summary>
+    public bool Check { get; init; }
+
+    public bool Help { get; init; }
+
+    /// <summary>Every frame counts 1/60 s of real time (repeatable runs for tests and tools).</summary>
+    public bool FixedStep => Frames is not null;
+}

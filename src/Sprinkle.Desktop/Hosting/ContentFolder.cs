@@ -1,0 +1,64 @@
+namespace Sprinkle.Desktop.Hosting;
+
+/// <summary>
+/// The game's content folder (scenes, art, sounds, settings.json). Asset names from scene data resolve only
+/// to files inside it.
+/// </summary>
+public sealed class ContentFolder
+{
+    public const string SettingsFile = "settings.json";
+
+    public ContentFolder(string root) => Root = Path.GetFullPath(root);
+
+    public string Root { get; }
+
+    public string Scenes => Path.Combine(Root, "scenes");
+
+    public string SettingsPath => Path.Combine(Root, SettingsFile);
+
+    /// <summary>
+    /// The content next to the executable (the build copies it there), else the first "content" folder with
+    /// a settings file found walking up from the executable or the working directory (a repository checkout).
+    /// </summary>
+    public static ContentFolder? Locate() => Locate([AppContext.BaseDirectory, Environment.CurrentDirectory]);
+
+    public static ContentFolder? Locate(IEnumerable<string> startDirectories)
+    {
+        foreach (var start in startDirectories)
+        {
+            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
+            {
+                var candidate = Path.Combine(dir.FullName, "content");
+                if (File.Exists(Path.Combine(candidate, SettingsFile)))
+                {
+                    return new ContentFolder(candidate);
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// The file of an asset name such as "art/cake.svg", or null when the name could reach outside the
+    /// content folder (rooted, "..", backslashes).
+    /// </summary>
+    public string? Resolve(string assetName)
+    {
+        if (assetName.Length == 0 || Path.IsPathRooted(assetName) || assetName.IndexOfAny(['\\', '\0', ':']) >= 0)
+        {
+            return null;
+        }
+
+        foreach (var part in assetName.Split('/'))
+        {
+            if (part is "" or "." or "..")
+            {
+                return null;
+            }
+        }
+
+        var full = Path.GetFullPath(Path.Combine(Root, assetName));
+        return full.StartsWith(Root + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? full : null;
+    }
+}

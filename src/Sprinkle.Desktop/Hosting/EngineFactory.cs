@@ -1,0 +1,45 @@
+using Sprinkle.Desktop.CommandLine;
+using Sprinkle.Desktop.Notifications;
+using Sprinkle.Game;
+using Sprinkle.Platform;
+using Sprinkle.Platform.Content;
+using Sprinkle.Platform.Logging;
+using Sprinkle.Platform.Storage;
+
+namespace Sprinkle.Desktop.Hosting;
+
+/// <summary>Builds the engine the window runs: scene files, the game's components, the preference file, the system services and the native plug-ins.</summary>
+public static class EngineFactory
+{
+    public const string PreferencesFile = "preferences.json";
+
+    /// <summary>Seed for runs with a fixed frame count, so their screenshots repeat exactly.</summary>
+    public const int FixedSeed = 1;
+
+    public static ComponentRegistry Registry() => new ComponentRegistry().AddAssembly(typeof(GameAssembly).Assembly);
+
+    public static Settings LoadSettings(ContentFolder content, Log log) =>
+        File.Exists(content.SettingsPath)
+            ? Settings.Parse(File.ReadAllText(content.SettingsPath), ContentFolder.SettingsFile, log.Error)
+            : Settings.Empty;
+
+    public static Engine Create(ContentFolder content, Settings settings, HostOptions options, string dataDirectory, Log log)
+    {
+        var layers = settings.GetTextList("sortingLayers");
+        var clock = new SystemClock();
+        var engine = new Engine(new EngineOptions
+        {
+            Scenes = new FileSceneSource(content.Scenes),
+            Registry = Registry(),
+            Preferences = new JsonPreferenceFile(Path.Combine(dataDirectory, PreferencesFile)),
+            Clock = clock,
+            RandomSeed = options.FixedStep ? FixedSeed : null,
+            UrlOpener = new SystemUrlOpener(),
+            Log = log,
+            Settings = settings,
+            SortingLayers = layers.Count > 0 ? layers : ["Default"],
+        });
+        engine.Bridge.Register(DesktopNotificationPlugin.ClassName, new DesktopNotificationPlugin(dataDirectory, clock, log));
+        return engine;
+    }
+}

@@ -1,0 +1,12 @@
+using System.Numerics;
+
+namespace Sprinkle.Desktop.Input;
+
+/// <summary>The input devices as read at the start of a frame; positions in window pixels.</summary>
+public readonly record struct InputSnapshot(
+    bool MouseDown,
+    Vector2 Mouse,
+    bool TouchDown,
+    Vector2 Touch,
+    bool EscapeDown,
+    bool FullscreenKeyDown);

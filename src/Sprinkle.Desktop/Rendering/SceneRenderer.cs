@@ -1,0 +1,128 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Sprinkle.Desktop.Art;
+using Sprinkle.Desktop.Text;
+using Sprinkle.Platform;
+using Sprinkle.Platform.Rendering;
+using Sprinkle.Platform.UI;
+using PlatformColor = Sprinkle.Platform.Rendering.Color;
+using XnaColor = Microsoft.Xna.Framework.Color;
+
+namespace Sprinkle.Desktop.Rendering;
+
+/// <summary>
+/// Draws one frame of the engine: the bars, the camera's background, the world's draw list (sprites and
+/// particles) through the main camera, then the UI draw list in design pixels, letterboxed into the target.
+/// One sprite batch in the engine's order; a steady frame allocates nothing.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    /// <summary>The bars beside the design area: a soft lilac that sits well with the warm palette.</summary>
+    public static readonly XnaColor BarColor = new(236, 228, 242);
+
+    /// <summary>Design pixels per world unit of a sprite's natural size.</summary>
+    public const float PixelsPerUnit = 100f;
+
+    private static readonly RasterizerState Clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+
+    private readonly GraphicsDevice _device;
+    private readonly ArtCache _art;
+    private readonly TextRenderer? _text;
+    private readonly Texture2D _white;
+    private readonly List<DrawItem> _world = new();
+    private readonly List<UiDrawItem> _ui = new();
+
+    public SceneRenderer(GraphicsDevice device, ArtCache art, TextRenderer? text)
+    {
+        _device = device;
+        _art = art;
+        _text = text;
+        _white = new Texture2D(device, 1, 1);
+        _white.SetData([XnaColor.White]);
+    }
+
+    public void Draw(SpriteBatch batch, Engine engine, Letterbox box)
+    {
+        _art.SetDisplayScale(box.Scale);
+        _device.Clear(BarColor);
+        var (x, y, w, h) = box.WindowRect;
+        _device.ScissorRectangle = new Rectangle(x, y, w, h);
+        var matrix = Matrix.CreateScale(box.Scale, box.Scale, 1) * Matrix.CreateTranslation(box.OffsetX, box.OffsetY, 0);
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, null, Clipped, null, matrix);
+
+        var camera = engine.MainCamera;
+        var background = camera?.Background ?? PlatformColor.Black;
+        batch.Draw(_white, new Rectangle(0, 0, box.DesignWidth, box.DesignHeight), ColorConversion.Premultiplied(background with { A = 1 }));
+        if (camera is not null)
+        {
+            DrawWorld(batch, engine, camera);
+        }
+
+        DrawUi(batch, engine, box.Scale);
+        batch.End();
+    }
+
+    public void Dispose() => _white.Dispose();
+
+    private void DrawWorld(SpriteBatch batch, Engine engine, Camera camera)
+    {
+        engine.Rendering.FillDrawList(_world);
+        var pixelsPerWorldUnit = 1f / camera.UnitsPerPixel;
+        foreach (ref readonly var item in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_world))
+        {
+            if (item.Color.A <= 0)
+            {
+                continue;
+            }
+
+            var region = _art.Get(item.Sprite);
+            var size = item.Size != System.Numerics.Vector2.Zero ? item.Size : region.Size / PixelsPerUnit;
+            var pose = ScreenPose.Of(item.Pose, item.FlipX);
+            var centre = camera.WorldToScreen(item.Pose.Translation);
+            var scale = new Vector2(
+                size.X * pose.ScaleX * pixelsPerWorldUnit / region.Source.Width,
+                size.Y * pose.ScaleY * pixelsPerWorldUnit / region.Source.Height);
+            batch.Draw(region.Texture, new Vector2(centre.X, centre.Y), region.Source, ColorConversion.Premultiplied(item.Color),
+                pose.Rotation, new Vector2(region.Source.Width * 0.5f, region.Source.Height * 0.5f), scale, pose.Effects, 0);
+        }
+    }
+
+    private void DrawUi(SpriteBatch batch, Engine engine, float displayScale)
+    {
+        engine.Ui.FillDrawList(_ui);
+        foreach (ref readonly var item in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_ui))
+        {
+            if (item.Rect.Width <= 0 || item.Rect.Height <= 0 || item.Color.A <= 0)
+            {
+                continue;
+            }
+
+            var pose = ScreenPose.Of(item.Pose, false);
+            var topLeft = item.TopLeft;
+            var size = new Vector2(item.Rect.Width * pose.ScaleX, item.Rect.Height * pose.ScaleY);
+            var color = ColorConversion.Premultiplied(item.Color);
+            if (item.Kind == UiDrawKind.Text)
+            {
+                // Labels are drawn upright; only their position and size follow the pose.
+                _text?.Draw(batch, item.Text, new Vector2(topLeft.X, topLeft.Y), size, item.FontSize * pose.ScaleY, item.Alignment, color, displayScale);
+                continue;
+            }
+
+            var (texture, source) = ImageSource(item.Sprite);
+            batch.Draw(texture, new Vector2(topLeft.X, topLeft.Y), source, color, pose.Rotation, Vector2.Zero,
+                new Vector2(size.X / source.Width, size.Y / source.Height), pose.Effects, 0);
+        }
+    }
+
+    // An image without a sprite is a plain rectangle of its colour.
+    private (Texture2D Texture, Rectangle Source) ImageSource(Sprite? sprite)
+    {
+        if (sprite is null)
+        {
+            return (_white, _white.Bounds);
+        }
+
+        var region = _art.Get(sprite);
+        return (region.Texture, region.Source);
+    }
+}

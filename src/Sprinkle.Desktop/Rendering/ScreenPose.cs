@@ -1,0 +1,26 @@
+using Microsoft.Xna.Framework.Graphics;
+using Sprinkle.Platform.Scenes;
+
+namespace Sprinkle.Desktop.Rendering;
+
+/// <summary>
+/// A world or canvas pose (y up) as SpriteBatch takes it on the screen (y down): one rotation, two positive
+/// scales and mirror flags. A shear (a rotated child of a non-uniformly scaled parent) cannot be shown and is dropped.
+/// </summary>
+public readonly record struct ScreenPose(float Rotation, float ScaleX, float ScaleY, SpriteEffects Effects)
+{
+    public static ScreenPose Of(in WorldPose pose, bool flipX)
+    {
+        var scaleX = Math.Sqrt(pose.A * pose.A + pose.B * pose.B);
+        var scaleY = scaleX == 0 ? 0 : (pose.A * pose.D - pose.B * pose.C) / scaleX;
+        var effects = flipX ? SpriteEffects.FlipHorizontally : SpriteEffects.None;
+        if (scaleY < 0)
+        {
+            effects ^= SpriteEffects.FlipVertically;
+            scaleY = -scaleY;
+        }
+
+        // Counter-clockwise in a y-up space is clockwise-negative on the y-down screen.
+        return new ScreenPose((float)-Math.Atan2(pose.B, pose.A), (float)scaleX, (float)scaleY, effects);
+    }
+}

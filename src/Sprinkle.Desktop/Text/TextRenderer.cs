@@ -1,0 +1,49 @@
+using FontStashSharp;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Sprinkle.Platform.UI;
+
+namespace Sprinkle.Desktop.Text;
+
+/// <summary>
+/// Draws label text with FontStashSharp. Glyphs are rasterized at the on-screen pixel size (the design size
+/// times the display scale) so text stays sharp at any window size.
+/// </summary>
+public sealed class TextRenderer : IDisposable
+{
+    private readonly FontSystem _fonts;
+
+    public TextRenderer(byte[] fontFile)
+    {
+        _fonts = new FontSystem();
+        _fonts.AddFont(fontFile);
+    }
+
+    /// <summary>
+    /// Draws one line into a rectangle of design pixels (top left, size), aligned horizontally and centred
+    /// vertically. <paramref name="displayScale"/> is the window pixels per design pixel of the batch's matrix.
+    /// </summary>
+    public void Draw(SpriteBatch batch, string text, Vector2 topLeft, Vector2 size, float fontSize, TextAlignment alignment, Color color, float displayScale)
+    {
+        if (text.Length == 0 || fontSize <= 0)
+        {
+            return;
+        }
+
+        var pixels = MathF.Max(1, MathF.Round(fontSize * displayScale));
+        var font = _fonts.GetFont(pixels);
+        var toDesign = fontSize / pixels;
+        var width = font.MeasureString(text).X * toDesign;
+        var height = font.LineHeight * toDesign;
+        var x = alignment switch
+        {
+            TextAlignment.Left => topLeft.X,
+            TextAlignment.Right => topLeft.X + size.X - width,
+            _ => topLeft.X + (size.X - width) * 0.5f,
+        };
+        var y = topLeft.Y + (size.Y - height) * 0.5f;
+        font.DrawText(batch, text, new Vector2(x, y), color, 0f, Vector2.Zero, new Vector2(toDesign));
+    }
+
+    public void Dispose() => _fonts.Dispose();
+}

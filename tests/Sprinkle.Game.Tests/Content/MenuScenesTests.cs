@@ -1,0 +1,341 @@
+using System.Numerics;
+using Sprinkle.Game.Flow;
+using Sprinkle.Game.Interaction;
+using Sprinkle.Game.Services;
+using Sprinkle.Platform.Animation;
+using Sprinkle.Platform.Audio;
+using Sprinkle.Platform.Bridge;
+using Sprinkle.Platform.Content;
+using Sprinkle.Platform.Input;
+using Sprinkle.Platform.Scenes;
+using Sprinkle.Platform.Testing;
+using Sprinkle.Platform.UI;
+
+namespace Sprinkle.Game.Tests.Content;
+
+/// <summary>The splash, the main menu and the cake choice, loaded from content/scenes and played through the pointer.</summary>
+public class MenuScenesTests
+{
+    private static readonly string ContentFolder = FindContent();
+
+    public MenuScenesTests()
+    {
+        TriggerScript.val = 0;
+        SelectionScene.cakeval = 0;
+        GlobalVariables.applicationID = "";
+        SoundManager.musicOn = 1;
+        SoundManager.soundOn = 1;
+        SoundManager.LoadingHandler = 0;
+        SOUNDBTN.val = 2;
+        DailyRewards.LevelReward = 0;
+        Rate.alreadyRated = 0;
+        Rate.appStartedNumber = 0;
+    }
+
+    [Fact]
+    public void The_splash_shows_the_logo_keeps_the_sound_manager_and_opens_the_menu_after_four_seconds()
+    {
+        var host = NewHost();
+        host.Load("Splash");
+        AssertClean(host);
+
+        host.StepSeconds(1.1f);
+        Assert.Null(host.Engine.Find("LoadingOverlay"));
+        host.StepSeconds(2.0f);
+        Assert.NotNull(host.Engine.Find("Ready"));
+        Assert.Null(host.Engine.Find("Dots"));
+        Assert.Equal(Vector3.One, host.Engine.Find("Logo")!.Transform.LocalScale);
+        Assert.True(Source(host, "SoundManager/Music").IsPlaying);
+
+        host.StepSeconds(0.8f);
+        Assert.Equal("Splash", host.Engine.Scenes.CurrentName);
+        host.StepSeconds(0.2f);
+
+        Assert.Equal("MainScene", host.Engine.Scenes.CurrentName);
+        AssertClean(host);
+        host.StepSeconds(0.5f);
+        Assert.NotNull(host.Engine.Find("GlobalVariables"));
+        Assert.False(Source(host, "SoundManager/Music").IsPlaying);
+        Assert.True(Source(host, "main").IsPlaying);
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void The_consent_panel_shows_on_a_fresh_store_until_accepted_and_never_again()
+    {
+        var host = ToMenu(NewHost());
+        Assert.True(Active(host, "Canvas/ConsentPanel"));
+        Assert.False(Active(host, "Canvas/Menu"));
+
+        Tap(host, "Canvas/ConsentPanel/Panel/Privacy");
+        Tap(host, "Canvas/ConsentPanel/Panel/Accept");
+
+        Assert.False(Active(host, "Canvas/ConsentPanel"));
+        Assert.True(Active(host, "Canvas/Menu"));
+        Assert.True(Active(host, "Canvas/Grownups"));
+        Assert.Equal((1, 1), (host.Engine.Prefs.GetInt("panelobj"), host.Engine.Prefs.GetInt("privacy")));
+        Assert.Equal(["https://sprinkle-games.example/privacy"], host.Engine.App.OpenedUrls);
+
+        var next = ToMenu(Prepare(host.Restart()));
+        Assert.False(Active(next, "Canvas/ConsentPanel"));
+        Assert.True(Active(next, "Canvas/Menu"));
+        Assert.Empty(host.Errors);
+        Assert.Empty(next.Errors);
+    }
+
+    [Fact]
+    public void The_reward_panel_opens_on_a_first_run_and_collecting_counts_ten_coins_that_stay()
+    {
+        var host = ToMenu(NewHost());
+        Tap(host, "Canvas/ConsentPanel/Panel/Accept");
+        host.StepSeconds(1.0f);
+
+        Assert.Equal(Vector3.Zero, Find(host, "Canvas/RewardPanel").Transform.LocalPosition);
+        Assert.Equal(Vector3.One, Find(host, "Day1/Image").Transform.LocalScale);
+        Assert.Equal(0f, Find(host, "Day2/Image").Transform.LocalScale.X);
+        Assert.Equal("60", Find(host, "Day6/NumberText").GetComponent<TextLabel>()!.Text);
+
+        Tap(host, "Canvas/RewardPanel/Collect");
+        host.StepSeconds(1.6f);
+
+        Assert.Equal("10", Find(host, "Canvas/Menu/CoinBar/CoinText").GetComponent<TextLabel>()!.Text);
+        Assert.Equal(10, host.Engine.Prefs.GetInt("Coins"));
+        Assert.Equal(new Vector3(0, 1970, 0), Find(host, "Canvas/RewardPanel").Transform.LocalPosition);
+        Assert.Null(host.Engine.Find("Canvas/RewardPanel/Dim"));
+
+        var sameDay = ToMenu(Prepare(host.Restart()));
+        sameDay.StepSeconds(1.0f);
+        Assert.Equal(new Vector3(0, 1970, 0), Find(sameDay, "Canvas/RewardPanel").Transform.LocalPosition);
+        Assert.Equal("10", Find(sameDay, "Canvas/Menu/CoinBar/CoinText").GetComponent<TextLabel>()!.Text);
+        Assert.Empty(host.Errors);
+        Assert.Empty(sameDay.Errors);
+    }
+
+    [Fact]
+    public void The_back_key_opens_the_exit_panel_whose_no_closes_it_and_yes_quits()
+    {
+        var host = ReturningPlayer();
+
+        host.ReleaseKey(Key.Escape);
+        host.StepSeconds(0.4f);
+        Assert.True(Active(host, "Canvas/ExitPanel"));
+
+        Tap(host, "Canvas/ExitPanel/Panel/No");
+        Assert.False(Active(host, "Canvas/ExitPanel"));
+        Assert.False(host.Engine.App.QuitRequested);
+
+        host.ReleaseKey(Key.Escape);
+        host.StepSeconds(0.4f);
+        Tap(host, "Canvas/ExitPanel/Panel/Yes");
+        Assert.True(host.Engine.App.QuitRequested);
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void The_settings_toggles_switch_and_store_sound_and_music_and_show_their_off_marks()
+    {
+        var host = ReturningPlayer();
+        Tap(host, "Canvas/Menu/SettingsButton");
+        host.StepSeconds(0.4f);
+        var soundOff = Find(host, "SoundOnOff").GetComponent<Image>()!;
+        var musicOff = Find(host, "MusicOnOff").GetComponent<Image>()!;
+        Assert.False(soundOff.Enabled || musicOff.Enabled);
+
+        Tap(host, "Canvas/SettingsPanel/Panel/SoundToggle");
+        Assert.True(soundOff.Enabled);
+        Assert.True(Source(host, "SoundManager/ButtonClick").Mute);
+        Assert.Equal(0, host.Engine.Prefs.GetInt("SoundOn", 1));
+
+        Tap(host, "Canvas/SettingsPanel/Panel/MusicToggle");
+        host.StepSeconds(0.5f);
+        Assert.True(musicOff.Enabled);
+        Assert.True(Source(host, "main").Mute);
+        Assert.Equal(0, host.Engine.Prefs.GetInt("MusicOn", 1));
+
+        Tap(host, "Canvas/SettingsPanel/Panel/MusicToggle");
+        Tap(host, "Canvas/SettingsPanel/Panel/SoundToggle");
+        Assert.False(soundOff.Enabled || musicOff.Enabled);
+        Assert.True(Source(host, "main").IsPlaying && !Source(host, "main").Mute);
+        Assert.Equal((1, 1), (host.Engine.Prefs.GetInt("SoundOn"), host.Engine.Prefs.GetInt("MusicOn")));
+
+        Tap(host, "Canvas/SettingsPanel/Panel/Close");
+        Assert.False(Active(host, "Canvas/SettingsPanel"));
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void The_sound_pair_switches_the_master_volume_for_the_run()
+    {
+        var host = ReturningPlayer();
+
+        Tap(host, "Canvas/Menu/SoundOnBtn");
+        Assert.Equal(0f, host.Engine.Audio.MasterVolume);
+        Assert.True(Active(host, "Canvas/Menu/SoundOffBtn"));
+        Assert.False(Active(host, "Canvas/Menu/SoundOnBtn"));
+
+        Tap(host, "Canvas/Menu/SoundOffBtn");
+        Assert.Equal(1f, host.Engine.Audio.MasterVolume);
+        Assert.True(Active(host, "Canvas/Menu/SoundOnBtn"));
+        Assert.Empty(host.Errors);
+    }
+
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(5, true)]
+    public void A_star_press_lights_that_many_stars_opens_the_store_on_a_good_rating_and_closes_the_pop_up(int stars, bool opensStore)
+    {
+        var host = ReturningPlayer();
+        Tap(host, "Canvas/Grownups/RateUs");
+        host.StepSeconds(0.5f);
+        Assert.True(Active(host, "Canvas/PopUpRate"));
+
+        Tap(host, $"PopUpRate/AnimationHolder/Body/ContentHolder/StarsHolder/StarBG{stars}");
+
+        var lit = Enumerable.Range(1, 5).Select(n => Find(host, $"StarBG{n}/Star{n}").GetComponent<Image>()!.Enabled);
+        Assert.Equal(Enumerable.Range(1, 5).Select(n => n <= stars), lit);
+        Assert.Equal(opensStore, host.Engine.App.OpenedUrls.Contains("https://sprinkle-games.example/store/sprinkle"));
+        Assert.Equal(1, host.Engine.Prefs.GetInt("alreadyRated"));
+        host.StepSeconds(1.5f);
+        Assert.False(Active(host, "Canvas/PopUpRate"));
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void The_play_button_leads_to_the_cake_choice_whose_back_button_returns_to_the_menu()
+    {
+        var host = ReturningPlayer();
+
+        Tap(host, "Canvas/Menu/PlayButton");
+        host.StepSeconds(1.4f);
+        Assert.Equal("MainScene", host.Engine.Scenes.CurrentName);
+        host.StepSeconds(0.2f);
+
+        Assert.Equal("SelectCar", host.Engine.Scenes.CurrentName);
+        AssertClean(host);
+        host.StepSeconds(0.5f);
+        var row = Enumerable.Range(0, 4).Select(i => Find(host, $"Canvas/Cakes/Cake{i}").Transform.LocalPosition.X).ToList();
+        Assert.Equal([660f, 220f, -220f, -660f], row);
+        Assert.True(Source(host, "selectionsnd").IsPlaying);
+
+        Tap(host, "Canvas/BackButton");
+        Assert.Equal("MainScene", host.Engine.Scenes.CurrentName);
+        Assert.Empty(host.Errors);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Each_cake_card_stores_its_cake_and_opens_the_batter_stage_after_one_and_a_half_seconds(int cake)
+    {
+        var host = ReturningPlayer();
+        host.Engine.Scenes.LoadNow("SelectCar");
+        host.StepSeconds(0.5f);
+
+        Tap(host, $"Canvas/Cakes/Cake{cake}");
+
+        Assert.Equal(cake, SelectionScene.cakeval);
+        Assert.Contains("Cake value=" + cake, host.Infos);
+        host.StepSeconds(1.4f);
+        Assert.Equal("SelectCar", host.Engine.Scenes.CurrentName);
+        host.StepSeconds(0.2f);
+        Assert.Equal("Scene1", host.Engine.Scenes.CurrentName);
+        Assert.Empty(host.Errors);
+    }
+
+    /// <summary>A player on the same day after a first run: consent given, the day's reward collected.</summary>
+    private static TestHost ReturningPlayer()
+    {
+        var first = ToMenu(NewHost());
+        Tap(first, "Canvas/ConsentPanel/Panel/Accept");
+        first.StepSeconds(1.0f);
+        Tap(first, "Canvas/RewardPanel/Collect");
+        first.StepSeconds(1.6f);
+        Assert.Empty(first.Errors);
+        var host = ToMenu(Prepare(first.Restart()));
+        host.StepSeconds(0.5f);
+        return host;
+    }
+
+    private static TestHost NewHost()
+    {
+        var settings = Settings.Parse(File.ReadAllText(Path.Combine(ContentFolder, "settings.json")), "settings.json", e => throw new InvalidOperationException(e));
+        return Prepare(new TestHost(new TestHostOptions
+        {
+            Scenes = new FileSceneSource(Path.Combine(ContentFolder, "scenes")),
+            Registry = new ComponentRegistry().AddAssembly(typeof(Drag).Assembly),
+            Settings = settings,
+            SortingLayers = settings.GetTextList("sortingLayers"),
+        }));
+    }
+
+    /// <summary>What a phone gives every run: the reminder plug-in; and a stand-in for the batter stage.</summary>
+    private static TestHost Prepare(TestHost host)
+    {
+        host.Engine.Bridge.Register(NotificationsManager.PluginClass, new Reminders());
+        if (!host.Engine.Scenes.Source.Exists("Scene1"))
+        {
+            host.Engine.Scenes.Register("Scene1", () => [new SceneObject("Stage")]);
+        }
+
+        return host;
+    }
+
+    private static TestHost ToMenu(TestHost host)
+    {
+        host.Load("Splash");
+        host.StepSeconds(4.1f);
+        Assert.Equal("MainScene", host.Engine.Scenes.CurrentName);
+        AssertClean(host);
+        host.Step();
+        return host;
+    }
+
+    private static void AssertClean(TestHost host)
+    {
+        Assert.Empty(host.Engine.Scenes.LastFaults);
+        Assert.Empty(host.Errors);
+    }
+
+    /// <summary>A finger tap on the centre of a UI element.</summary>
+    private static void Tap(TestHost host, string path)
+    {
+        var p = Vector3.Zero;
+        for (var o = Find(host, path); o.GetComponent<Canvas>() is null; o = o.Parent!)
+        {
+            p += o.Transform.LocalPosition;
+        }
+
+        host.Press(UiSystem.CanvasToScreen(new Vector2(p.X, p.Y)));
+        host.Release();
+        host.Step();
+    }
+
+    private static SceneObject Find(TestHost host, string path) =>
+        host.Engine.Find(path) ?? throw new InvalidOperationException($"no active {path} in {host.Engine.Scenes.CurrentName}");
+
+    private static bool Active(TestHost host, string path) => host.Engine.Find(path) is not null;
+
+    private static AudioSource Source(TestHost host, string path) => Find(host, path).GetComponent<AudioSource>()!;
+
+    private static string FindContent()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (Directory.Exists(Path.Combine(dir.FullName, "content", "scenes")))
+            {
+                return Path.Combine(dir.FullName, "content");
+            }
+        }
+
+        throw new InvalidOperationException("no content/scenes above " + AppContext.BaseDirectory);
+    }
+
+    private sealed class Reminders : INativePlugin
+    {
+        public bool HasMethod(string method) => method is "SendNotification" or "CancelNotification";
+
+        public object? Call(string method, object?[] arguments) => null;
+    }
+}
