@@ -18,7 +18,6 @@ public sealed class PointerInput
     private readonly List<PointerEvent> _queued = new();
     private readonly List<PointerEvent> _frame = new();
     private readonly List<Behaviour> _captured = new();
-    private bool _pressedThisFrame;
 
     internal PointerInput(Engine engine) => _engine = engine;
 
@@ -56,7 +55,7 @@ public sealed class PointerInput
         _frame.Clear();
         _frame.AddRange(_queued);
         _queued.Clear();
-        _pressedThisFrame = false;
+        var pressedThisFrame = false;
         foreach (var e in _frame)
         {
             ScreenPosition = e.Screen;
@@ -64,7 +63,7 @@ public sealed class PointerInput
             {
                 case PointerEventKind.Press when !IsDown:
                     IsDown = true;
-                    _pressedThisFrame = true;
+                    pressedThisFrame = true;
                     RoutePress();
                     break;
                 case PointerEventKind.Release when IsDown:
@@ -75,7 +74,7 @@ public sealed class PointerInput
         }
 
         _frame.Clear();
-        if (IsDown && !_pressedThisFrame)
+        if (IsDown && !pressedThisFrame)
         {
             Deliver("OnPointerDrag", static (_, b) => b.RunPointerDrag());
         }

@@ -5,7 +5,7 @@ namespace Sprinkle.Platform.Physics;
 
 /// <summary>
 /// Finds trigger contacts between enabled box colliders in fixed steps of game time. Each step finds the set
-/// of overlapping pairs for the whole world (sort-and-sweep on the boxes' world bounds, then a separating-axis
+/// of overlapping pairs for the whole world (a uniform grid on the boxes' world bounds, then a separating-axis
 /// test) and compares it with the last step's set: a pair that is new is an "enter", told once to each side.
 /// A collider that leaves (switched off, inactive, removed) drops its pairs, so coming back while still
 /// overlapping is a new enter.
@@ -18,10 +18,11 @@ public sealed class PhysicsWorld
     private readonly Stack<int> _freeSlots = new();
     private readonly List<ContactPair> _entered = new();
     private readonly List<Behaviour> _receivers = new();
+    private readonly ContactGrid _grid = new();
     private List<long> _previous = new();
     private List<long> _current = new();
-    private BoxShape[] _shapes = new BoxShape[64];
-    private SweepEntry[] _sweep = new SweepEntry[64];
+    private ContactProxy[] _proxies = new ContactProxy[64];
+    private int[] _active = new int[64];
 
     internal PhysicsWorld(Engine engine) => _engine = engine;
 
@@ -80,38 +81,21 @@ public sealed class PhysicsWorld
 
     private void FindOverlaps()
     {
-        var count = _colliders.Count;
-        if (_shapes.Length < count)
+        if (_proxies.Length < _slots.Count)
         {
-            var size = Math.Max(count, _shapes.Length * 2);
-            _shapes = new BoxShape[size];
-            _sweep = new SweepEntry[size];
+            Array.Resize(ref _proxies, Math.Max(_slots.Count, _proxies.Length * 2));
+            Array.Resize(ref _active, _proxies.Length);
         }
 
-        for (var i = 0; i < count; i++)
+        var count = 0;
+        foreach (var c in _colliders)
         {
-            _shapes[i] = _colliders[i].WorldShape;
-            _sweep[i] = new SweepEntry(_shapes[i].CenterX - _shapes[i].HalfWidth, i);
+            _proxies[c.Slot] = new ContactProxy(c);
+            _active[count++] = c.Slot;
         }
 
-        var sweep = _sweep.AsSpan(0, count);
-        sweep.Sort();
         _current.Clear();
-        for (var i = 0; i < count; i++)
-        {
-            var first = _colliders[sweep[i].Index];
-            ref readonly var shape = ref _shapes[sweep[i].Index];
-            var maxX = shape.CenterX + shape.HalfWidth;
-            for (var j = i + 1; j < count && sweep[j].MinX <= maxX; j++)
-            {
-                var second = _colliders[sweep[j].Index];
-                if ((first.IsTrigger || second.IsTrigger) && first.Object != second.Object && shape.Overlaps(_shapes[sweep[j].Index]))
-                {
-                    _current.Add(Key(first.Slot, second.Slot));
-                }
-            }
-        }
-
+        _grid.FindPairs(_proxies, _active.AsSpan(0, count), _current);
         CollectionsMarshal.AsSpan(_current).Sort();
     }
 
@@ -163,6 +147,4 @@ public sealed class PhysicsWorld
 
         _receivers.Clear();
     }
-
-    private static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 }

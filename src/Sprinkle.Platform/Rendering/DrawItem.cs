@@ -46,4 +46,17 @@ public readonly struct DrawItem
     internal int Index { get; }
 
     internal DrawItem WithIndex(int index) => new(this, index);
+
+    /// <summary>Sorting layer, then sorting order, then the order items were collected: a total order.</summary>
+    internal static int CompareDrawOrder(DrawItem x, DrawItem y)
+    {
+        var c = x.Layer.CompareTo(y.Layer);
+        if (c != 0)
+        {
+            return c;
+        }
+
+        c = x.Order.CompareTo(y.Order);
+        return c != 0 ? c : x.Index.CompareTo(y.Index);
+    }
 }

@@ -8,6 +8,9 @@ public sealed class RenderWorld
     public const int DesignWidth = 1920;
     public const int DesignHeight = 1080;
 
+    // A cached delegate: sorting with a comparer object would allocate a delegate on every call.
+    private static readonly Comparison<DrawItem> ByDrawOrder = DrawItem.CompareDrawOrder;
+
     private readonly Engine _engine;
     private readonly List<SpriteRenderer> _sprites = new();
     private readonly List<Camera> _cameras = new();
@@ -80,7 +83,7 @@ public sealed class RenderWorld
             items[i] = items[i].WithIndex(i);
         }
 
-        items.Sort(new DrawOrderComparer());
+        items.Sort(ByDrawOrder);
     }
 
     internal void Add(SpriteRenderer sprite)

@@ -14,6 +14,13 @@ public sealed class Canvas : Behaviour
 
     internal long EnableStamp { get; set; }
 
+    /// <summary>Sorting order, then enable order: a total order of canvases.</summary>
+    internal static int CompareDrawOrder(Canvas x, Canvas y)
+    {
+        var c = x.SortingOrder.CompareTo(y.SortingOrder);
+        return c != 0 ? c : x.EnableStamp.CompareTo(y.EnableStamp);
+    }
+
     internal override void JoinSystems(Engine engine) => engine.Ui.Add(this);
 
     internal override void LeaveSystems(Engine engine) => engine.Ui.Remove(this);

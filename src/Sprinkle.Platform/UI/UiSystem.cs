@@ -15,6 +15,9 @@ public sealed class UiSystem
     private static readonly WorldPose Identity = WorldPose.FromLocal(Vector3.Zero, Vector3.Zero, Vector3.One);
     private static readonly Vector2 Screen = new(RenderWorld.DesignWidth, RenderWorld.DesignHeight);
 
+    // A cached delegate: sorting with a comparer object would allocate a delegate on every call.
+    private static readonly Comparison<Canvas> ByDrawOrder = Canvas.CompareDrawOrder;
+
     private readonly Engine _engine;
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _ordered = new();
@@ -37,7 +40,7 @@ public sealed class UiSystem
         into.Clear();
         _ordered.Clear();
         _ordered.AddRange(_canvases);
-        CollectionsMarshal.AsSpan(_ordered).Sort(new CanvasOrderComparer());
+        CollectionsMarshal.AsSpan(_ordered).Sort(ByDrawOrder);
         foreach (var canvas in _ordered)
         {
             var root = canvas.Object.Transform;

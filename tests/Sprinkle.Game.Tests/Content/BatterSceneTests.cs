@@ -177,6 +177,20 @@ public sealed class BatterSceneTests
         AssertClean(host);
     }
 
+    [Theory]
+    [InlineData(0, "FFB3C7")]
+    [InlineData(1, "8B5A3C")]
+    [InlineData(2, "FFE066")]
+    [InlineData(3, "B79EF0")]
+    public void TheBatterHasTheColourOfTheChosenCake(int cake, string colour)
+    {
+        SelectionScene.cakeval = cake;
+        var host = NewHost();
+        Start(host);
+
+        Assert.Equal("art/bowl_mix.svg#fill=" + colour, Object(host, "Bowl/Batter").GetComponent<SpriteRenderer>()!.Sprite!.Name);
+    }
+
     [Fact]
     public void TheBackButtonLeadsToTheCakeChoice()
     {

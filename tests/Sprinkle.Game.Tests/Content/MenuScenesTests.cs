@@ -90,22 +90,22 @@ public class MenuScenesTests
         Tap(host, "Canvas/ConsentPanel/Panel/Accept");
         host.StepSeconds(1.0f);
 
-        Assert.Equal(Vector3.Zero, Find(host, "Canvas/RewardPanel").Transform.LocalPosition);
+        Assert.Equal(Vector3.Zero, Find(host, "Canvas/Menu/RewardPanel").Transform.LocalPosition);
         Assert.Equal(Vector3.One, Find(host, "Day1/Image").Transform.LocalScale);
         Assert.Equal(0f, Find(host, "Day2/Image").Transform.LocalScale.X);
         Assert.Equal("60", Find(host, "Day6/NumberText").GetComponent<TextLabel>()!.Text);
 
-        Tap(host, "Canvas/RewardPanel/Collect");
+        Tap(host, "Canvas/Menu/RewardPanel/Collect");
         host.StepSeconds(1.6f);
 
         Assert.Equal("10", Find(host, "Canvas/Menu/CoinBar/CoinText").GetComponent<TextLabel>()!.Text);
         Assert.Equal(10, host.Engine.Prefs.GetInt("Coins"));
-        Assert.Equal(new Vector3(0, 1970, 0), Find(host, "Canvas/RewardPanel").Transform.LocalPosition);
-        Assert.Null(host.Engine.Find("Canvas/RewardPanel/Dim"));
+        Assert.Equal(new Vector3(0, 1970, 0), Find(host, "Canvas/Menu/RewardPanel").Transform.LocalPosition);
+        Assert.Null(host.Engine.Find("Canvas/Menu/RewardPanel/Dim"));
 
         var sameDay = ToMenu(Prepare(host.Restart()));
         sameDay.StepSeconds(1.0f);
-        Assert.Equal(new Vector3(0, 1970, 0), Find(sameDay, "Canvas/RewardPanel").Transform.LocalPosition);
+        Assert.Equal(new Vector3(0, 1970, 0), Find(sameDay, "Canvas/Menu/RewardPanel").Transform.LocalPosition);
         Assert.Equal("10", Find(sameDay, "Canvas/Menu/CoinBar/CoinText").GetComponent<TextLabel>()!.Text);
         Assert.Empty(host.Errors);
         Assert.Empty(sameDay.Errors);
@@ -201,6 +201,22 @@ public class MenuScenesTests
     }
 
     [Fact]
+    public void Declining_the_rating_remembers_the_answer_and_closes_the_pop_up_without_opening_a_page()
+    {
+        var host = ReturningPlayer();
+        Tap(host, "Canvas/Grownups/RateUs");
+        host.StepSeconds(0.5f);
+
+        Tap(host, "Canvas/PopUpRate/AnimationHolder/Body/NoThanks");
+        host.StepSeconds(0.5f);
+
+        Assert.False(Active(host, "Canvas/PopUpRate"));
+        Assert.Equal(1, host.Engine.Prefs.GetInt("alreadyRated"));
+        Assert.Empty(host.Engine.App.OpenedUrls);
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
     public void The_play_button_leads_to_the_cake_choice_whose_back_button_returns_to_the_menu()
     {
         var host = ReturningPlayer();
@@ -250,7 +266,7 @@ public class MenuScenesTests
         var first = ToMenu(NewHost());
         Tap(first, "Canvas/ConsentPanel/Panel/Accept");
         first.StepSeconds(1.0f);
-        Tap(first, "Canvas/RewardPanel/Collect");
+        Tap(first, "Canvas/Menu/RewardPanel/Collect");
         first.StepSeconds(1.6f);
         Assert.Empty(first.Errors);
         var host = ToMenu(Prepare(first.Restart()));
@@ -270,15 +286,11 @@ public class MenuScenesTests
         }));
     }
 
-    /// <summary>What a phone gives every run: the reminder plug-in; and a stand-in for the batter stage.</summary>
+    /// <summary>What a phone gives every run: the reminder plug-in; and a stand-in for the batter stage, which has tests of its own.</summary>
     private static TestHost Prepare(TestHost host)
     {
         host.Engine.Bridge.Register(NotificationsManager.PluginClass, new Reminders());
-        if (!host.Engine.Scenes.Source.Exists("Scene1"))
-        {
-            host.Engine.Scenes.Register("Scene1", () => [new SceneObject("Stage")]);
-        }
-
+        host.Engine.Scenes.Register("Scene1", () => [new SceneObject("Stage")]);
         return host;
     }
 

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Sprinkle.Platform.Rendering;
+using Sprinkle.Platform.Scenes;
+using Sprinkle.Platform.Testing;
+
+namespace Sprinkle.Platform.Tests.Rendering;
+
+public class DrawListTests
+{
+    private readonly TestHost _host = new();
+    private readonly List<DrawItem> _items = new();
+
+    private SpriteRenderer Show(string name, string layer = "Default", int order = 0)
+    {
+        var sprite = new SpriteRenderer { Sprite = Sprite.Get($"art/{name}.svg"), SortingLayerName = layer, SortingOrder = order };
+        _host.Create(name, null, sprite);
+        return sprite;
+    }
+
+    private List<string> Drawn()
+    {
+        _host.Engine.Rendering.FillDrawList(_items);
+        return _items.Select(i => i.Sprite.Name[4..^4]).ToList();
+    }
+
+    [Fact]
+    public void Sprites_draw_by_layer_then_order_then_the_order_they_were_enabled()
+    {
+        Show("top", "ui", -5);
+        Show("mid2", "layer1", 1);
+        Show("mid1", "layer1", 1);
+        Show("low", "layer1", -3);
+        Show("unknown", "nowhere", 2);
+        Show("base", "Default", 0);
+
+        Assert.Equal(["base", "unknown", "low", "mid2", "mid1", "top"], Drawn());
+    }
+
+    [Fact]
+    public void A_sprite_switched_off_and_on_again_moves_to_the_top_of_its_equals()
+    {
+        var first = Show("first");
+        Show("second");
+
+        first.Enabled = false;
+        Assert.Equal(["second"], Drawn());
+
+        first.Enabled = true;
+        Assert.Equal(["second", "first"], Drawn());
+    }
+
+    [Fact]
+    public void Sprites_without_an_image_or_on_inactive_objects_are_left_out()
+    {
+        Show("shown");
+        Show("blank").Sprite = null;
+        Show("asleep").Object.SetActive(false);
+
+        Assert.Equal(["shown"], Drawn());
+    }
+
+    [Fact]
+    public void An_item_carries_the_world_pose_size_flip_and_the_colour_clamped()
+    {
+        var parent = _host.Create("Parent");
+        parent.Transform.LocalPosition = new Vector3(2, 1, 0);
+        parent.Transform.LocalScale = new Vector3(2, 2, 1);
+        var sprite = new SpriteRenderer { Sprite = Sprite.Get("art/cake.svg"), Color = new Color(255, 0.5f, -1, 2), Size = new Vector2(3, 1), FlipX = true };
+        var obj = _host.Create("Cake", parent, sprite);
+        obj.Transform.LocalPosition = new Vector3(1, 0, 0);
+
+        _host.Engine.Rendering.FillDrawList(_items);
+        var item = Assert.Single(_items);
+
+        Assert.Equal(new Color(1, 0.5f, 0, 1), item.Color);
+        Assert.Equal(new Vector3(4, 1, 0), item.Pose.Translation);
+        Assert.Equal(new Vector3(2, 2, 1), item.Pose.Scale);
+        Assert.Equal(new Vector2(3, 1), item.Size);
+        Assert.True(item.FlipX);
+    }
+
+    [Fact]
+    public void Items_of_a_draw_source_merge_into_the_order_and_follow_sprites_of_the_same_keys()
+    {
+        Show("sprite", "layer1", 2);
+        Show("under", "Default", 9);
+        var pose = WorldPose.FromLocal(Vector3.Zero, Vector3.Zero, Vector3.One);
+        DrawItem Particle(string name, int layer, int order) => new(Sprite.Get($"art/{name}.svg"), Color.White, pose, Vector2.One, false, layer, order);
+        _host.Engine.Rendering.AddDrawSource(new TestDrawSource(Particle("spark", 1, 2), Particle("over", 2, 0), Particle("low", 1, 1)));
+
+        Assert.Equal(["under", "low", "sprite", "spark", "over"], Drawn());
+    }
+
+    [Fact]
+    public void Refilling_the_list_in_a_steady_scene_allocates_nothing()
+    {
+        for (var i = 0; i < 50; i++)
+        {
+            Show("s" + i, i % 2 == 0 ? "layer1" : "Default", i % 3);
+        }
+
+        var rendering = _host.Engine.Rendering;
+        rendering.FillDrawList(_items);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+        {
+            rendering.FillDrawList(_items);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
