@@ -5,6 +5,7 @@ using Sprinkle.Game.Services;
 using Sprinkle.Platform.Audio;
 using Sprinkle.Platform.Content;
 using Sprinkle.Platform.Logging;
+using Sprinkle.Platform.Particles;
 using Sprinkle.Platform.Physics;
 using Sprinkle.Platform.Rendering;
 using Sprinkle.Platform.Scenes;
@@ -140,10 +141,15 @@ public sealed class StageScenesTests
         var creams = new[] { stage.listofcakecream0, stage.listofcakecream1, stage.listofcakecream2, stage.listofcakecream3 }[cake];
         Assert.Equal(stage.listofcake[cake], Object(host, "Cake/Base").GetComponent<SpriteRenderer>()!.Sprite);
         Assert.False(Object(host, "Canvas/Creams").ActiveSelf);
+        host.StepSeconds(0.5f);
+        Assert.True(Object(host, "Canvas/ColourHand").ActiveSelf, "a hand shows where to choose");
 
         Choose(host, $"Colours/C{colour}", 1.6f);
         Assert.True(Object(host, "Cake/Coloured").ActiveSelf, "the colour lands on the cake");
         Assert.Equal(colours[colour], Object(host, "Cake/Coloured").GetComponent<SpriteRenderer>()!.Sprite);
+        Assert.Equal(stage.listofpartColor[colour], Object(host, "ColourSparkles").GetComponent<ParticleSystem>()!.StartColor);
+        Assert.False(Object(host, "Canvas/ColourHand").ActiveSelf);
+        Assert.True(Object(host, "Canvas/CreamHand").ActiveSelf, "the hand moves on to the creams");
         Choose(host, $"Creams/K{cream}", 0.6f);
         Assert.True(Shown(host, "Cake/Cream"));
         Assert.Equal(creams[cream], Object(host, "Cake/Cream").GetComponent<SpriteRenderer>()!.Sprite);
