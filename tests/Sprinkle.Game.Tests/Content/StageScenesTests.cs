@@ -16,27 +16,6 @@ namespace Sprinkle.Game.Tests.Content;
 /// <summary>The baking and the decorating stages, loaded from content/scenes and played through the pointer.</summary>
 public sealed class StageScenesTests
 {
-    // A kept-alive sound manager, as the first scene of the game places it; the stages play through it.
-    private const string SoundBoot = """
-        {
-          "objects": [
-            {
-              "name": "SoundManager",
-              "components": [
-                { "type": "SoundManager", "gameplayMusic": "SoundManager/Music", "ButtonClick": "SoundManager/Click", "Correct": "SoundManager/Correct" }
-              ],
-              "children": [
-                { "name": "Music", "components": [ { "type": "AudioSource", "Clip": "sounds/stages", "Loop": true } ] },
-                { "name": "Click", "components": [ { "type": "AudioSource", "Clip": "sounds/click" } ] },
-                { "name": "Correct", "components": [ { "type": "AudioSource", "Clip": "sounds/correct" } ] }
-              ]
-            }
-          ]
-        }
-        """;
-
-    private static readonly string Root = FindRoot();
-
     public StageScenesTests()
     {
         TriggerScript.val = 0;
@@ -53,21 +32,21 @@ public sealed class StageScenesTests
     {
         SelectionScene.cakeval = 2;
         var host = Start("Bake");
-        var bowl = Object(host, "Bowl");
+        var bowl = ContentGame.Object(host, "Bowl");
         Assert.False(bowl.GetComponent<BoxCollider>()!.Enabled);
 
         host.Tap("Canvas/OvenButton");
         host.StepSeconds(0.6f);
-        Assert.True(Object(host, "OvenOpen").ActiveSelf);
-        Assert.False(Object(host, "OvenClosed").ActiveSelf);
-        Assert.False(Object(host, "Canvas/OvenButton").ActiveSelf);
+        Assert.True(ContentGame.Object(host, "OvenOpen").ActiveSelf);
+        Assert.False(ContentGame.Object(host, "OvenClosed").ActiveSelf);
+        Assert.False(ContentGame.Object(host, "Canvas/OvenButton").ActiveSelf);
         Assert.True(bowl.GetComponent<Scale_script>()!.Enabled, "the bowl asks to be taken");
         Assert.True(Shown(host, "BowlHand"));
 
         host.Drag("Bowl", "TinTarget");
         Assert.False(bowl.ActiveSelf, "the bowl tips into the tin");
         host.StepSeconds(2.1f);
-        var tin = Object(host, "Tin");
+        var tin = ContentGame.Object(host, "Tin");
         Assert.True(Shown(host, "Tin"));
         Assert.False(Shown(host, "TinFill"));
         Assert.True(Shown(host, "TinHand"));
@@ -82,11 +61,11 @@ public sealed class StageScenesTests
         Assert.True(host.Engine.Time.TimeScale < 0.5f, "the bell rings in slow motion");
         Assert.True(Shown(host, "Baking/Bell"));
         host.StepSeconds(2);
-        var baked = Object(host, "BakedCake");
+        var baked = ContentGame.Object(host, "BakedCake");
         Assert.True(baked.ActiveSelf);
         Assert.False(tin.ActiveSelf);
         Assert.Equal("art/cake_baked.svg#fill=ffe9a6", baked.GetComponent<SpriteRenderer>()!.Sprite!.Name);
-        AssertClean(host);
+        ContentGame.AssertClean(host);
 
         host.StepSeconds(3.5f);
         Assert.Equal("Decorate", host.Engine.Scenes.CurrentName);
@@ -117,7 +96,7 @@ public sealed class StageScenesTests
             host.StepSeconds(0.6f);
         }
 
-        var bowl = Object(host, "Bowl");
+        var bowl = ContentGame.Object(host, "Bowl");
         var start = bowl.Transform.Position;
         host.Drag("Bowl", target);
         host.StepSeconds(2.5f);
@@ -136,46 +115,46 @@ public sealed class StageScenesTests
     {
         SelectionScene.cakeval = cake;
         var host = Start("Decorate");
-        var stage = Object(host, "Stage").GetComponent<Scene3>()!;
+        var stage = ContentGame.Object(host, "Stage").GetComponent<Scene3>()!;
         var colours = new[] { stage.listofcakecolor0, stage.listofcakecolor1, stage.listofcakecolor2, stage.listofcakecolor3 }[cake];
         var creams = new[] { stage.listofcakecream0, stage.listofcakecream1, stage.listofcakecream2, stage.listofcakecream3 }[cake];
-        Assert.Equal(stage.listofcake[cake], Object(host, "Cake/Base").GetComponent<SpriteRenderer>()!.Sprite);
-        Assert.False(Object(host, "Canvas/Creams").ActiveSelf);
+        Assert.Equal(stage.listofcake[cake], ContentGame.Object(host, "Cake/Base").GetComponent<SpriteRenderer>()!.Sprite);
+        Assert.False(ContentGame.Object(host, "Canvas/Creams").ActiveSelf);
         host.StepSeconds(0.5f);
-        Assert.True(Object(host, "Canvas/ColourHand").ActiveSelf, "a hand shows where to choose");
+        Assert.True(ContentGame.Object(host, "Canvas/ColourHand").ActiveSelf, "a hand shows where to choose");
 
         Choose(host, $"Colours/C{colour}", 1.6f);
-        Assert.True(Object(host, "Cake/Coloured").ActiveSelf, "the colour lands on the cake");
-        Assert.Equal(colours[colour], Object(host, "Cake/Coloured").GetComponent<SpriteRenderer>()!.Sprite);
-        Assert.Equal(stage.listofpartColor[colour], Object(host, "ColourSparkles").GetComponent<ParticleSystem>()!.StartColor);
-        Assert.False(Object(host, "Canvas/ColourHand").ActiveSelf);
-        Assert.True(Object(host, "Canvas/CreamHand").ActiveSelf, "the hand moves on to the creams");
+        Assert.True(ContentGame.Object(host, "Cake/Coloured").ActiveSelf, "the colour lands on the cake");
+        Assert.Equal(colours[colour], ContentGame.Object(host, "Cake/Coloured").GetComponent<SpriteRenderer>()!.Sprite);
+        Assert.Equal(stage.listofpartColor[colour], ContentGame.Object(host, "ColourSparkles").GetComponent<ParticleSystem>()!.StartColor);
+        Assert.False(ContentGame.Object(host, "Canvas/ColourHand").ActiveSelf);
+        Assert.True(ContentGame.Object(host, "Canvas/CreamHand").ActiveSelf, "the hand moves on to the creams");
         Choose(host, $"Creams/K{cream}", 0.6f);
         Assert.True(Shown(host, "Cake/Cream"));
-        Assert.Equal(creams[cream], Object(host, "Cake/Cream").GetComponent<SpriteRenderer>()!.Sprite);
+        Assert.Equal(creams[cream], ContentGame.Object(host, "Cake/Cream").GetComponent<SpriteRenderer>()!.Sprite);
         Choose(host, $"Candles/N{candle}", 0.6f);
         Assert.Equal($"art/candle{candle}.svg", SpriteOf(host, "Cake/Candle2"));
         Choose(host, $"Decos/D{deco}", 0.6f);
         Assert.All(stage.listofdeco, d => Assert.True(d!.ActiveSelf));
-        Assert.Equal(stage.listofdecosp[deco], Object(host, "Cake/Deco3").GetComponent<SpriteRenderer>()!.Sprite);
+        Assert.Equal(stage.listofdecosp[deco], ContentGame.Object(host, "Cake/Deco3").GetComponent<SpriteRenderer>()!.Sprite);
 
         Choose(host, "OkButton", 0.5f);
-        Assert.True(Object(host, "Eat").ActiveSelf);
-        Assert.All(new[] { "Colours", "Creams", "Candles", "Decos" }, c => Assert.False(Object(host, "Canvas/" + c).ActiveSelf));
-        Assert.True(Object(host, "Cake/Coloured").ActiveSelf, "the decorated cake stays");
+        Assert.True(ContentGame.Object(host, "Eat").ActiveSelf);
+        Assert.All(new[] { "Colours", "Creams", "Candles", "Decos" }, c => Assert.False(ContentGame.Object(host, "Canvas/" + c).ActiveSelf));
+        Assert.True(ContentGame.Object(host, "Cake/Coloured").ActiveSelf, "the decorated cake stays");
 
         for (var bite = 1; bite <= 3; bite++)
         {
-            Assert.False(Object(host, "Canvas/NextButton").ActiveSelf);
+            Assert.False(ContentGame.Object(host, "Canvas/NextButton").ActiveSelf);
             host.Drag("Eat/Mouth", $"Eat/Bite{bite}Zone");
             host.StepSeconds(0.7f);
-            Assert.True(Object(host, $"Eat/Bite{bite}").ActiveSelf, $"bite {bite} shows");
+            Assert.True(ContentGame.Object(host, $"Eat/Bite{bite}").ActiveSelf, $"bite {bite} shows");
             Assert.Contains($"Eat Count={bite}", host.Infos);
         }
 
-        Assert.True(Object(host, "Canvas/NextButton").ActiveSelf);
-        Assert.True(Object(host, "Canvas/ResetButton").ActiveSelf);
-        AssertClean(host);
+        Assert.True(ContentGame.Object(host, "Canvas/NextButton").ActiveSelf);
+        Assert.True(ContentGame.Object(host, "Canvas/ResetButton").ActiveSelf);
+        ContentGame.AssertClean(host);
     }
 
     [Theory]
@@ -200,9 +179,9 @@ public sealed class StageScenesTests
         Assert.Equal(scene, host.Engine.Scenes.CurrentName);
         if (scene == "Decorate")
         {
-            Assert.False(Object(host, "Eat").ActiveSelf);
-            Assert.False(Object(host, "Cake/Coloured").ActiveSelf);
-            Assert.True(Object(host, "Canvas/Colours").ActiveSelf);
+            Assert.False(ContentGame.Object(host, "Eat").ActiveSelf);
+            Assert.False(ContentGame.Object(host, "Cake/Coloured").ActiveSelf);
+            Assert.True(ContentGame.Object(host, "Canvas/Colours").ActiveSelf);
         }
     }
 
@@ -215,15 +194,15 @@ public sealed class StageScenesTests
         Choose(host, "Candles/N0", 0.6f);
         Choose(host, "Decos/D0", 0.6f);
         Choose(host, "OkButton", 0.5f);
-        var mouth = Object(host, "Eat/Mouth");
+        var mouth = ContentGame.Object(host, "Eat/Mouth");
         var home = mouth.Transform.Position;
 
         host.Drag("Eat/Mouth", "Frame");
         host.StepSeconds(1);
 
         Assert.Equal(home, mouth.Transform.Position, new Near());
-        Assert.False(Object(host, "Eat/Bite1").ActiveSelf);
-        Assert.True(Object(host, "Eat/MouthHand").ActiveSelf, "the hand shows the way again");
+        Assert.False(ContentGame.Object(host, "Eat/Bite1").ActiveSelf);
+        Assert.True(ContentGame.Object(host, "Eat/MouthHand").ActiveSelf, "the hand shows the way again");
         Assert.DoesNotContain(host.Infos, i => i.StartsWith("Eat Count=", StringComparison.Ordinal));
     }
 
@@ -232,10 +211,9 @@ public sealed class StageScenesTests
     [InlineData("Decorate")]
     public void EachStagePlaysTheStageTuneAndItsBackButtonLeadsToTheCakeChoice(string stage)
     {
-        var host = NewHost();
-        host.Load("SoundBoot");
-        host.Step();
-        var music = Object(host, "SoundManager/Music").GetComponent<AudioSource>()!;
+        var host = ContentGame.NewHost();
+        ContentGame.Boot(host);
+        var music = ContentGame.Object(host, "SoundManager/Music").GetComponent<AudioSource>()!;
         music.Stop();
 
         host.Load(stage);
@@ -255,56 +233,17 @@ public sealed class StageScenesTests
 
     private static TestHost Start(string stage)
     {
-        var host = NewHost();
-        host.Load("SoundBoot");
-        host.Step();
+        var host = ContentGame.NewHost();
+        ContentGame.Boot(host);
         host.Load(stage);
         host.Step();
-        AssertClean(host);
+        ContentGame.AssertClean(host);
         return host;
     }
 
-    private static TestHost NewHost()
-    {
-        var settings = Settings.Parse(File.ReadAllText(Path.Combine(Root, "content", "settings.json")), "settings.json", e => throw new InvalidOperationException(e));
-        return new TestHost(new TestHostOptions
-        {
-            Scenes = new FilesThenMemory(new FileSceneSource(Path.Combine(Root, "content", "scenes")), new MemorySceneSource().Add("SoundBoot", SoundBoot)),
-            Registry = new ComponentRegistry().AddAssembly(typeof(Drag).Assembly),
-            Settings = settings,
-            SortingLayers = settings.GetTextList("sortingLayers"),
-        });
-    }
+    private static bool Shown(TestHost host, string path) => ContentGame.Object(host, path) is { ActiveInHierarchy: true } o && o.GetComponent<SpriteRenderer>()!.Enabled;
 
-    private static void AssertClean(TestHost host)
-    {
-        Assert.Empty(host.Engine.Scenes.LastFaults);
-        Assert.Empty(host.Log.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Message));
-    }
-
-    private static SceneObject Object(TestHost host, string path)
-    {
-        var parts = path.Split('/', 2);
-        var root = host.Engine.Scenes.Roots.First(r => r.Name == parts[0]);
-        return parts.Length == 1 ? root : root.FindChild(parts[1]) ?? throw new InvalidOperationException($"no {path}");
-    }
-
-    private static bool Shown(TestHost host, string path) => Object(host, path) is { ActiveInHierarchy: true } o && o.GetComponent<SpriteRenderer>()!.Enabled;
-
-    private static string? SpriteOf(TestHost host, string path) => Object(host, path).GetComponent<SpriteRenderer>()!.Sprite?.Name;
-
-    private static string FindRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (Directory.Exists(Path.Combine(dir.FullName, "content", "scenes")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new InvalidOperationException("no content/scenes above the test folder");
-    }
+    private static string? SpriteOf(TestHost host, string path) => ContentGame.Object(host, path).GetComponent<SpriteRenderer>()!.Sprite?.Name;
 
     private sealed class Near : IEqualityComparer<Vector3>
     {
@@ -313,14 +252,4 @@ public sealed class StageScenesTests
         public int GetHashCode(Vector3 v) => 0;
     }
 
-    /// <summary>The real scene files, and the stand-in first scene that keeps the sound manager alive.</summary>
-    private sealed class FilesThenMemory(ISceneSource files, ISceneSource memory) : ISceneSource
-    {
-        public IEnumerable<string> Names => files.Names.Union(memory.Names);
-
-        public bool Exists(string name) => files.Exists(name) || memory.Exists(name);
-
-        public bool TryRead(string name, out string text, out string label) =>
-            files.TryRead(name, out text, out label) || memory.TryRead(name, out text, out label);
-    }
 }
