@@ -94,6 +94,9 @@ public sealed class OpenAlAudioBackend : IAudioBackend, IDisposable
         }
     }
 
+    /// <summary>The instance playing the source's clip now, if any (tests).</summary>
+    internal SoundEffectInstance? InstanceOf(AudioSource source) => _playing.GetValueOrDefault(source);
+
     public void Dispose()
     {
         foreach (var instance in _playing.Values)
