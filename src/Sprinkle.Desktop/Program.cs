@@ -1,4 +1,5 @@
 using Sprinkle.Desktop.Art;
+using Sprinkle.Desktop.Automation;
 using Sprinkle.Desktop.Checking;
 using Sprinkle.Desktop.CommandLine;
 using Sprinkle.Desktop.Hosting;
@@ -52,6 +53,20 @@ public static class Program
             return options.Scene is null ? 1 : UsageError;
         }
 
+        AutoPlayer? autoplayer = null;
+        if (options.Autoplay is { } script)
+        {
+            try
+            {
+                autoplayer = new AutoPlayer(AutoPlayScript.Parse(File.ReadAllText(script)), Path.GetDirectoryName(Path.GetFullPath(script))!);
+            }
+            catch (Exception ex) when (ex is FormatException or IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Sprinkle: --autoplay: {script}: {ex.Message}");
+                return UsageError;
+            }
+        }
+
         // Work that needs no window runs while the window opens.
         _ = ArtWarmup.Start();
         var font = Task.Run(() => FontLocator.Find(settings.GetText("font"), content, FontLocator.AskFontconfig));
@@ -61,15 +76,14 @@ public static class Program
         var setup = new GameSetup(engine, content, options, scene, sounds, sounds.LoadAllAsync(), font);
         try
         {
-            using var game = new SprinkleGame(setup);
+            using var game = new SprinkleGame(setup) { Autoplayer = autoplayer };
             game.Run();
+            return game.ExitCode;
         }
-        catch (Exception ex) when (ex is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException or InvalidOperationException)
+        catch (Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException ex)
         {
             log.Error($"could not open the window: {ex.Message}");
             return 1;
         }
-
-        return 0;
     }
 }

@@ -3,7 +3,11 @@ using Microsoft.Xna.Framework.Graphics;
 
 namespace Sprinkle.Desktop.Art;
 
-/// <summary>One texture that many images share, so a frame draws with few texture switches.</summary>
+/// <summary>
+/// One texture that many images share, so a frame draws with few texture switches. Each image's edge pixels
+/// are repeated one pixel outward into the gap around it, so filtering at its border (worst when a small image
+/// is stretched over the screen) samples the image, never the empty gap.
+/// </summary>
 public sealed class AtlasPage : IDisposable
 {
     private readonly ShelfPacker _packer;
@@ -16,7 +20,8 @@ public sealed class AtlasPage : IDisposable
 
     public Texture2D Texture { get; }
 
-    public static AtlasPage Create(GraphicsDevice device, int size) => new(new Texture2D(device, size, size), new ShelfPacker(size));
+    // A gap of two pixels leaves room for both neighbours' repeated edges.
+    public static AtlasPage Create(GraphicsDevice device, int size) => new(new Texture2D(device, size, size), new ShelfPacker(size, padding: 2));
 
     /// <summary>A page of its own for an image too big to share one.</summary>
     public static AtlasPage Dedicated(GraphicsDevice device, Raster raster, out Rectangle source)
@@ -36,8 +41,26 @@ public sealed class AtlasPage : IDisposable
         }
 
         source = new Rectangle(x, y, raster.Width, raster.Height);
-        Texture.SetData(0, source, raster.Pixels, 0, raster.Pixels.Length);
+        var bordered = WithRepeatedEdges(raster);
+        Texture.SetData(0, new Rectangle(x - 1, y - 1, raster.Width + 2, raster.Height + 2), bordered, 0, bordered.Length);
         return true;
+    }
+
+    private static byte[] WithRepeatedEdges(Raster raster)
+    {
+        var (w, h) = (raster.Width, raster.Height);
+        var stride = (w + 2) * 4;
+        var bordered = new byte[stride * (h + 2)];
+        for (var y = -1; y <= h; y++)
+        {
+            var row = raster.Pixels.AsSpan(Math.Clamp(y, 0, h - 1) * w * 4, w * 4);
+            var target = bordered.AsSpan((y + 1) * stride, stride);
+            row.CopyTo(target[4..]);
+            row[..4].CopyTo(target);
+            row[^4..].CopyTo(target[^4..]);
+        }
+
+        return bordered;
     }
 
     public void Dispose() => Texture.Dispose();

@@ -15,6 +15,7 @@ public sealed class AutoPlayer
     private const double StepTimeout = 20;
 
     private readonly IReadOnlyList<AutoPlayStep> _steps;
+    private readonly string _folder;
     private int _index;
     private int _phase;
     private double _elapsed;
@@ -22,7 +23,12 @@ public sealed class AutoPlayer
     private Vector2 _to;
     private Vector2 _pointer;
 
-    public AutoPlayer(IReadOnlyList<AutoPlayStep> steps) => _steps = steps;
+    /// <param name="folder">Relative screenshot paths of the script are written under this folder.</param>
+    public AutoPlayer(IReadOnlyList<AutoPlayStep> steps, string folder = ".")
+    {
+        _steps = steps;
+        _folder = folder;
+    }
 
     public bool IsDone => _index >= _steps.Count || Failure is not null;
 
@@ -60,7 +66,7 @@ public sealed class AutoPlayer
                 return _phase++ == 0 ? new AutoPlayFrame(false, _pointer, true, null) : Advance(true);
             case AutoPlayAction.Screenshot:
                 Advance(true);
-                return new AutoPlayFrame(false, _pointer, false, step.Target);
+                return new AutoPlayFrame(false, _pointer, false, Path.Combine(_folder, step.Target));
             case AutoPlayAction.ExpectActive:
                 return engine.Find(step.Target) is not null ? Advance(true) : Hold();
             case AutoPlayAction.ExpectPref:

@@ -16,6 +16,7 @@ public static class CommandLineParser
           --frames N         run N frames (each counts 1/60 s), save and exit
           --screenshot FILE  write a PNG of the last frame to FILE on exit
           --check            load every scene file without running it, print every fault, exit 1 on any
+          --autoplay FILE    play the steps of FILE with scripted input, then exit (3 when a step fails)
           --help             show this text
         """;
 
@@ -39,7 +40,7 @@ public static class CommandLineParser
                 case "--check":
                     options = options with { Check = true };
                     continue;
-                case "--scene" or "--data-dir" or "--frames" or "--screenshot":
+                case "--scene" or "--data-dir" or "--frames" or "--screenshot" or "--autoplay":
                     break;
                 default:
                     return CommandLineResult.Fail(name.StartsWith('-') ? $"unknown option {name}" : $"unexpected argument \"{name}\"");
@@ -57,9 +58,9 @@ public static class CommandLineParser
             }
         }
 
-        if (options.Check && (options.Scene is not null || options.Frames is not null || options.Screenshot is not null))
+        if (options.Check && (options.Scene is not null || options.Frames is not null || options.Screenshot is not null || options.Autoplay is not null))
         {
-            return CommandLineResult.Fail("--check runs no scene: it does not go with --scene, --frames or --screenshot");
+            return CommandLineResult.Fail("--check runs no scene: it does not go with --scene, --frames, --screenshot or --autoplay");
         }
 
         return CommandLineResult.Ok(options);
@@ -87,6 +88,9 @@ public static class CommandLineParser
                 }
 
                 options = options with { Frames = frames };
+                return null;
+            case "--autoplay":
+                options = options with { Autoplay = value };
                 return null;
             default:
                 options = options with { Screenshot = value };

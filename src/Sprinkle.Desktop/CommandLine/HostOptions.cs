@@ -20,6 +20,9 @@ public sealed record HostOptions
 
     public bool Help { get; init; }
 
+    /// <summary>An autoplay script to play with scripted input (see docs/autoplay.md); the game exits at its end.</summary>
+    public string? Autoplay { get; init; }
+
     /// <summary>Every frame counts 1/60 s of real time (repeatable runs for tests and tools).</summary>
-    public bool FixedStep => Frames is not null;
+    public bool FixedStep => Frames is not null || Autoplay is not null;
 }

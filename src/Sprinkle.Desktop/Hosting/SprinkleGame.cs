@@ -5,6 +5,7 @@ using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
 using Sprinkle.Desktop.Art;
+using Sprinkle.Desktop.Automation;
 using Sprinkle.Desktop.CommandLine;
 using Sprinkle.Desktop.Input;
 using Sprinkle.Desktop.Rendering;
@@ -23,7 +24,7 @@ namespace Sprinkle.Desktop.Hosting;
 /// </summary>
 public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
 {
-    public const string Title = "Sprinkle";
+    private const string Title = "Sprinkle";
     private const float FixedFrameSeconds = 1f / 60f;
 
     private readonly GraphicsDeviceManager _graphics;
@@ -39,6 +40,7 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
     private OpenAlAudioBackend? _audio;
     private RenderTarget2D? _capture;
     private bool _frameOpen;
+    private string? _pendingShot;
     private bool _paused;
     private bool _quit;
     private int _framesDrawn;
@@ -66,8 +68,11 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         _engine.App.QuitRequestedEvent += Exit;
     }
 
-    /// <summary>Frames drawn so far.</summary>
-    public int FramesDrawn => _framesDrawn;
+    /// <summary>Plays a script instead of reading the mouse and keys; the game exits at its end.</summary>
+    public AutoPlayer? Autoplayer { get; init; }
+
+    /// <summary>0, or 3 when an autoplay step failed.</summary>
+    public int ExitCode { get; private set; }
 
     protected override void LoadContent()
     {
@@ -92,12 +97,12 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         var box = CurrentLetterbox();
         TouchPanel.DisplayWidth = GraphicsDevice.PresentationParameters.BackBufferWidth;
         TouchPanel.DisplayHeight = GraphicsDevice.PresentationParameters.BackBufferHeight;
-        if (_input.Feed(_engine, ReadInput(), box))
+        var delta = _options.FixedStep ? FixedFrameSeconds : (float)gameTime.ElapsedGameTime.TotalSeconds;
+        if (_input.Feed(_engine, Autoplayer is null ? ReadInput() : Scripted(box, delta), box))
         {
             ToggleFullscreen();
         }
 
-        var delta = _options.FixedStep ? FixedFrameSeconds : (float)gameTime.ElapsedGameTime.TotalSeconds;
         _engine.BeginFrame(delta);
         _frameOpen = true;
     }
@@ -110,7 +115,7 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         }
 
         var box = CurrentLetterbox();
-        if (_options.Screenshot is not null)
+        if (_options.Screenshot is not null || Autoplayer is not null)
         {
             DrawCaptured(box);
         }
@@ -127,8 +132,29 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
             _log.Info(string.Create(CultureInfo.InvariantCulture, $"first frame drawn {since.TotalMilliseconds:0} ms after start"));
         }
 
+        if (_pendingShot is { } shot)
+        {
+            _pendingShot = null;
+            SaveCapture(shot);
+        }
+
         if (_options.Frames is { } frames && _framesDrawn >= frames)
         {
+            Exit();
+        }
+
+        if (Autoplayer is { IsDone: true } done && !_quit)
+        {
+            if (done.Failure is { } failure)
+            {
+                _log.Error("autoplay: " + failure);
+                ExitCode = 3;
+            }
+            else
+            {
+                _log.Info($"autoplay: done, {done.Completed} steps");
+            }
+
             Exit();
         }
     }
@@ -182,6 +208,15 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         return Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, RenderWorld.DesignWidth, RenderWorld.DesignHeight);
     }
 
+    /// <summary>This frame's scripted finger and keys, in window pixels like the real mouse.</summary>
+    private InputSnapshot Scripted(Letterbox box, float delta)
+    {
+        var frame = Autoplayer!.Next(_engine, delta);
+        _pendingShot ??= frame.Screenshot;
+        var window = box.DesignToWindow(frame.Pointer);
+        return new InputSnapshot(frame.PointerDown, window, false, default, frame.EscapeDown, false);
+    }
+
     private InputSnapshot ReadInput()
     {
         var mouse = Mouse.GetState();
@@ -230,7 +265,15 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
 
     private void SaveScreenshot()
     {
-        if (_options.Screenshot is not { } path || _capture is null)
+        if (_options.Screenshot is { } path)
+        {
+            SaveCapture(path);
+        }
+    }
+
+    private void SaveCapture(string path)
+    {
+        if (_capture is null)
         {
             return;
         }

@@ -11,9 +11,16 @@ public readonly record struct ScreenPose(float Rotation, float ScaleX, float Sca
 {
     public static ScreenPose Of(in WorldPose pose, bool flipX)
     {
+        var effects = flipX ? SpriteEffects.FlipHorizontally : SpriteEffects.None;
+        if (pose.B == 0 && pose.C == 0)
+        {
+            // Unturned, as most sprites are: no trigonometry, a negative scale is a mirror.
+            return new ScreenPose(0, (float)Math.Abs(pose.A), (float)Math.Abs(pose.D),
+                effects ^ (pose.A < 0 ? SpriteEffects.FlipHorizontally : 0) ^ (pose.D < 0 ? SpriteEffects.FlipVertically : 0));
+        }
+
         var scaleX = Math.Sqrt(pose.A * pose.A + pose.B * pose.B);
         var scaleY = scaleX == 0 ? 0 : (pose.A * pose.D - pose.B * pose.C) / scaleX;
-        var effects = flipX ? SpriteEffects.FlipHorizontally : SpriteEffects.None;
         if (scaleY < 0)
         {
             effects ^= SpriteEffects.FlipVertically;

@@ -11,7 +11,11 @@ namespace Sprinkle.Desktop.Text;
 /// </summary>
 public sealed class TextRenderer : IDisposable
 {
+    // Measuring walks every glyph; labels rarely change, so widths are kept (and forgotten wholesale if labels churn).
+    private const int MaxMeasured = 512;
+
     private readonly FontSystem _fonts;
+    private readonly Dictionary<(string Text, float Pixels), float> _widths = new();
 
     public TextRenderer(byte[] fontFile)
     {
@@ -33,7 +37,7 @@ public sealed class TextRenderer : IDisposable
         var pixels = MathF.Max(1, MathF.Round(fontSize * displayScale));
         var font = _fonts.GetFont(pixels);
         var toDesign = fontSize / pixels;
-        var width = font.MeasureString(text).X * toDesign;
+        var width = Width(font, text, pixels) * toDesign;
         var height = font.LineHeight * toDesign;
         var x = alignment switch
         {
@@ -46,4 +50,20 @@ public sealed class TextRenderer : IDisposable
     }
 
     public void Dispose() => _fonts.Dispose();
+
+    private float Width(DynamicSpriteFont font, string text, float pixels)
+    {
+        if (!_widths.TryGetValue((text, pixels), out var width))
+        {
+            if (_widths.Count >= MaxMeasured)
+            {
+                _widths.Clear();
+            }
+
+            width = font.MeasureString(text).X;
+            _widths[(text, pixels)] = width;
+        }
+
+        return width;
+    }
 }

@@ -7,21 +7,20 @@ namespace Sprinkle.Platform.Operations;
 
 /// <summary>
 /// A public method of a behaviour that buttons, animation events and scheduled calls reach by name: no
-/// parameter or one of int, float, bool, string, a scene object or a part. Compiled once into a delegate.
+/// parameter or one of int, float, bool, string, a scene object or a part. Compiled into a delegate on its first call.
 /// A method that returns a routine (<c>IEnumerator&lt;Wait&gt;</c>) is started as a routine of its owner.
 /// </summary>
 public sealed class Operation
 {
-    private readonly Action<Behaviour, Argument>? _action;
-    private readonly Func<Behaviour, Argument, IEnumerator<Wait>>? _routine;
+    private Action<Behaviour, Argument>? _action;
+    private Func<Behaviour, Argument, IEnumerator<Wait>>? _routine;
 
-    private Operation(MethodInfo method, Type? parameterType, ArgumentKind kind, Action<Behaviour, Argument>? action, Func<Behaviour, Argument, IEnumerator<Wait>>? routine)
+    private Operation(MethodInfo method, Type? parameterType, ArgumentKind kind, bool isRoutine)
     {
         Method = method;
         ParameterType = parameterType;
         ArgumentKind = kind;
-        _action = action;
-        _routine = routine;
+        IsRoutine = isRoutine;
     }
 
     public string Name => Method.Name;
@@ -33,24 +32,24 @@ public sealed class Operation
 
     public ArgumentKind ArgumentKind { get; }
 
-    public bool IsRoutine => _routine is not null;
+    public bool IsRoutine { get; }
 
     /// <summary>Calls the operation on <paramref name="target"/>; a routine operation is started as its routine.</summary>
     public void Invoke(Behaviour target, Argument argument)
     {
-        if (_routine is not null)
+        if (IsRoutine)
         {
-            target.Engine.Routines.Start(target, _routine(target, argument), Name);
+            target.Engine.Routines.Start(target, CreateRoutine(target, argument), Name);
         }
         else
         {
-            _action!(target, argument);
+            (_action ??= Compile<Action<Behaviour, Argument>>())(target, argument);
         }
     }
 
     /// <summary>Creates the routine without starting it.</summary>
     internal IEnumerator<Wait> CreateRoutine(Behaviour target, Argument argument) =>
-        _routine is null ? throw new InvalidOperationException($"{Name} is not a routine.") : _routine(target, argument);
+        IsRoutine ? (_routine ??= Compile<Func<Behaviour, Argument, IEnumerator<Wait>>>())(target, argument) : throw new InvalidOperationException($"{Name} is not a routine.");
 
     /// <summary>Whether an argument of this kind (and, for references, this value) can be passed.</summary>
     public bool Accepts(ArgumentKind kind) => kind == ArgumentKind || (kind == ArgumentKind.None && ArgumentKind == ArgumentKind.None);
@@ -81,16 +80,20 @@ public sealed class Operation
             return null;
         }
 
+        return new Operation(method, parameterType, kind.Value, isRoutine);
+    }
+
+    // Compiled on first use: a scene load only needs to know that the operation exists and what it takes.
+    private TDelegate Compile<TDelegate>()
+        where TDelegate : Delegate
+    {
         var target = Expression.Parameter(typeof(Behaviour), "target");
         var argument = Expression.Parameter(typeof(Argument), "argument");
-        var instance = Expression.Convert(target, method.DeclaringType!);
-        var call = parameterType is null
-            ? Expression.Call(instance, method)
-            : Expression.Call(instance, method, ReadArgument(argument, kind.Value, parameterType));
-
-        return isRoutine
-            ? new Operation(method, parameterType, kind.Value, null, Expression.Lambda<Func<Behaviour, Argument, IEnumerator<Wait>>>(call, target, argument).Compile())
-            : new Operation(method, parameterType, kind.Value, Expression.Lambda<Action<Behaviour, Argument>>(call, target, argument).Compile(), null);
+        var instance = Expression.Convert(target, Method.DeclaringType!);
+        var call = ParameterType is null
+            ? Expression.Call(instance, Method)
+            : Expression.Call(instance, Method, ReadArgument(argument, ArgumentKind, ParameterType));
+        return Expression.Lambda<TDelegate>(call, target, argument).Compile();
     }
 
     private static ArgumentKind? KindOf(Type? type)

@@ -1,4 +1,5 @@
 using Sprinkle.Desktop.Automation;
+using Sprinkle.Desktop.CommandLine;
 
 namespace Sprinkle.Desktop.Tests.Automation;
 
@@ -42,5 +43,15 @@ public class AutoPlayScriptTests
     public void A_step_that_does_not_read_names_its_line(string line, string message)
     {
         Assert.Equal(message, Assert.Throws<FormatException>(() => AutoPlayScript.Parse(line)).Message);
+    }
+
+    [Fact]
+    public void The_command_line_takes_an_autoplay_script_and_runs_it_at_a_fixed_step()
+    {
+        var options = CommandLineParser.Parse(["--autoplay", "play.txt", "--scene", "MainScene"]).Options!;
+
+        Assert.Equal("play.txt", options.Autoplay);
+        Assert.True(options.FixedStep);
+        Assert.Null(CommandLineParser.Parse(["--check", "--autoplay", "play.txt"]).Options);
     }
 }

@@ -6,10 +6,11 @@ namespace Sprinkle.Desktop.Tests.Window;
 /// <summary>Runs the built game (copied beside the tests, with its content) as a child process, killed if it hangs.</summary>
 internal static class GameProcess
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(3);
+    private static readonly TimeSpan DefaultTimeout = TimeSpan.FromMinutes(3);
 
-    public static GameRun Run(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, bool window = true)
+    public static GameRun Run(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, bool window = true, TimeSpan? timeout = null)
     {
+        var limit = timeout ?? DefaultTimeout;
         var info = new ProcessStartInfo(DotnetHost())
         {
             UseShellExecute = false,
@@ -41,11 +42,11 @@ internal static class GameProcess
         process.Start();
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        if (!process.WaitForExit(Timeout))
+        if (!process.WaitForExit(limit))
         {
             process.Kill(entireProcessTree: true);
             process.WaitForExit();
-            throw new TimeoutException($"the game did not exit within {Timeout.TotalSeconds} s\n{new GameRun(-1, Text(output), Text(errors))}");
+            throw new TimeoutException($"the game did not exit within {limit.TotalSeconds} s\n{new GameRun(-1, Text(output), Text(errors))}");
         }
 
         process.WaitForExit();

@@ -22,7 +22,7 @@ public sealed class SampleSceneTests : IDisposable
         Assert.True(File.Exists(Path.Combine(_folder.Path, "data", "preferences.json")), "quitting saves the preferences");
         using (shot)
         {
-            Assert.True(DistinctColours(shot) > 200, "the frame is nearly blank");
+            Assert.True(Screenshots.DistinctColours(shot) > 200, "the frame is nearly blank");
 
             // The blue tile's left half shows; the yellow tile, listed first but on a higher layer, covers its right half.
             AssertColour(0x2E86DE, shot, World(shot, -7.6f, 2.5f));
@@ -86,18 +86,4 @@ public sealed class SampleSceneTests : IDisposable
 
     private static bool Near(SKColor c, uint rgb) =>
         Math.Abs(c.Red - (int)(rgb >> 16 & 0xFF)) <= 3 && Math.Abs(c.Green - (int)(rgb >> 8 & 0xFF)) <= 3 && Math.Abs(c.Blue - (int)(rgb & 0xFF)) <= 3;
-
-    private static int DistinctColours(SKBitmap shot)
-    {
-        var colours = new HashSet<uint>();
-        for (var y = 0; y < shot.Height; y += 3)
-        {
-            for (var x = 0; x < shot.Width; x += 3)
-            {
-                colours.Add((uint)shot.GetPixel(x, y));
-            }
-        }
-
-        return colours.Count;
-    }
 }

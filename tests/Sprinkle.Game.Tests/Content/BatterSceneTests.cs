@@ -30,27 +30,6 @@ public sealed class BatterSceneTests
         ("WhiskSpot/Whisk", "Sounds/Whisk"),
     ];
 
-    // A kept-alive sound manager, as the first scene of the game places it; the stage plays through it.
-    private const string SoundBoot = """
-        {
-          "objects": [
-            {
-              "name": "SoundManager",
-              "components": [
-                { "type": "SoundManager", "gameplayMusic": "SoundManager/Music", "ButtonClick": "SoundManager/Click", "Correct": "SoundManager/Correct" }
-              ],
-              "children": [
-                { "name": "Music", "components": [ { "type": "AudioSource", "Clip": "sounds/stages", "Loop": true } ] },
-                { "name": "Click", "components": [ { "type": "AudioSource", "Clip": "sounds/click" } ] },
-                { "name": "Correct", "components": [ { "type": "AudioSource", "Clip": "sounds/correct" } ] }
-              ]
-            }
-          ]
-        }
-        """;
-
-    private static readonly string Root = FindRoot();
-
     public BatterSceneTests()
     {
         TriggerScript.val = 0;
@@ -65,37 +44,37 @@ public sealed class BatterSceneTests
     [Fact]
     public void PlayingTheStageFillsTheBowlAndLeadsOnToBaking()
     {
-        var host = NewHost();
+        var host = ContentGame.NewHost();
         Start(host);
-        AssertClean(host);
+        ContentGame.AssertClean(host);
         var next = Canvas(host, "NextButton");
         Assert.False(next.ActiveSelf);
 
         for (var i = 0; i < Steps.Length; i++)
         {
             var (path, sound) = Steps[i];
-            var piece = Object(host, path);
+            var piece = ContentGame.Object(host, path);
             Assert.True(piece.GetComponent<BoxCollider>()!.Enabled, $"{path} can be picked up on its turn");
             Assert.True(piece.GetComponent<Scale_script>()!.Enabled, $"{path} pulses on its turn");
             Assert.True(Hand(host, path).Enabled, $"the hand points at {path}");
             foreach (var (later, _) in Steps.Skip(i + 1))
             {
-                Assert.False(Object(host, later).GetComponent<BoxCollider>() is { IsActiveAndEnabled: true }, $"{later} waits while {path} goes in");
+                Assert.False(ContentGame.Object(host, later).GetComponent<BoxCollider>() is { IsActiveAndEnabled: true }, $"{later} waits while {path} goes in");
             }
 
             DragTo(host, piece.Transform.Position, IntoBowl);
             Assert.False(piece.ActiveInHierarchy, $"{path} went into the bowl");
             Assert.False(Hand(host, path).Enabled);
             host.StepSeconds(0.6f);
-            Assert.True(Object(host, sound).GetComponent<AudioSource>()!.IsPlaying, $"{path} makes its sound");
+            Assert.True(ContentGame.Object(host, sound).GetComponent<AudioSource>()!.IsPlaying, $"{path} makes its sound");
             host.StepSeconds(path.EndsWith("Whisk") ? 3.2f : 1.8f);
             Assert.Equal(i + 1, ShownMarks(host));
         }
 
-        Assert.True(Object(host, "Bowl/Batter").GetComponent<SpriteRenderer>()!.Enabled);
+        Assert.True(ContentGame.Object(host, "Bowl/Batter").GetComponent<SpriteRenderer>()!.Enabled);
         Assert.Equal(1, host.Engine.Prefs.GetInt("Scene1"));
         Assert.True(next.ActiveInHierarchy);
-        AssertClean(host);
+        ContentGame.AssertClean(host);
 
         PressButton(host, next);
         host.StepSeconds(1.6f);
@@ -108,9 +87,9 @@ public sealed class BatterSceneTests
     [InlineData(-6, 3)]      // high above the counter
     public void APieceDroppedOutsideTheBowlJumpsBack(float x, float y)
     {
-        var host = NewHost();
+        var host = ContentGame.NewHost();
         Start(host);
-        var flour = Object(host, "Flour");
+        var flour = ContentGame.Object(host, "Flour");
         var start = flour.Transform.Position;
 
         DragTo(host, start, new Vector3(x, y, 0));
@@ -120,7 +99,7 @@ public sealed class BatterSceneTests
         Assert.Equal(start, flour.Transform.Position);
         Assert.True(Hand(host, "Flour").Enabled, "the hand shows the way again");
         Assert.Equal(0, ShownMarks(host));
-        Assert.False(Object(host, "Sugar").GetComponent<BoxCollider>()!.Enabled);
+        Assert.False(ContentGame.Object(host, "Sugar").GetComponent<BoxCollider>()!.Enabled);
     }
 
     [Theory]
@@ -130,9 +109,9 @@ public sealed class BatterSceneTests
     [InlineData("Butter")]
     public void ALaterPieceCannotBeTakenBeforeItsTurn(string path)
     {
-        var host = NewHost();
+        var host = ContentGame.NewHost();
         Start(host);
-        var piece = Object(host, path);
+        var piece = ContentGame.Object(host, path);
         var start = piece.Transform.Position;
 
         DragTo(host, start, IntoBowl);
@@ -148,11 +127,11 @@ public sealed class BatterSceneTests
     [InlineData(true)]
     public void ASecondVisitShowsTheNextButtonAtOnce(bool nextRun)
     {
-        var host = NewHost();
+        var host = ContentGame.NewHost();
         Start(host);
         foreach (var (path, _) in Steps)
         {
-            DragTo(host, Object(host, path).Transform.Position, IntoBowl);
+            DragTo(host, ContentGame.Object(host, path).Transform.Position, IntoBowl);
             host.StepSeconds(3.6f);
         }
 
@@ -162,7 +141,7 @@ public sealed class BatterSceneTests
 
         if (nextRun)
         {
-            host = host.Restart();
+            host = ContentGame.Restart(host);
             Start(host);
         }
         else
@@ -174,7 +153,7 @@ public sealed class BatterSceneTests
 
         Assert.True(Canvas(host, "NextButton").ActiveInHierarchy);
         Assert.Equal(0, ShownMarks(host));
-        AssertClean(host);
+        ContentGame.AssertClean(host);
     }
 
     [Theory]
@@ -185,16 +164,16 @@ public sealed class BatterSceneTests
     public void TheBatterHasTheColourOfTheChosenCake(int cake, string colour)
     {
         SelectionScene.cakeval = cake;
-        var host = NewHost();
+        var host = ContentGame.NewHost();
         Start(host);
 
-        Assert.Equal("art/bowl_mix.svg#fill=" + colour, Object(host, "Bowl/Batter").GetComponent<SpriteRenderer>()!.Sprite!.Name);
+        Assert.Equal("art/bowl_mix.svg#fill=" + colour, ContentGame.Object(host, "Bowl/Batter").GetComponent<SpriteRenderer>()!.Sprite!.Name);
     }
 
     [Fact]
     public void TheBackButtonLeadsToTheCakeChoice()
     {
-        var host = NewHost();
+        var host = ContentGame.NewHost();
         Start(host);
 
         PressButton(host, Canvas(host, "BackButton"));
@@ -206,10 +185,9 @@ public sealed class BatterSceneTests
     [Fact]
     public void TheStageTuneStartsWithTheStage()
     {
-        var host = NewHost();
-        host.Load("SoundBoot");
-        host.Step();
-        var music = Object(host, "SoundManager/Music").GetComponent<AudioSource>()!;
+        var host = ContentGame.NewHost();
+        ContentGame.Boot(host);
+        var music = ContentGame.Object(host, "SoundManager/Music").GetComponent<AudioSource>()!;
         music.Stop();
 
         host.Load("Scene1");
@@ -218,29 +196,9 @@ public sealed class BatterSceneTests
         Assert.True(music.IsPlaying);
     }
 
-    private static TestHost NewHost()
-    {
-        var settingsText = File.ReadAllText(Path.Combine(Root, "content", "settings.json"));
-        var settings = Settings.Parse(settingsText, "settings.json", e => throw new InvalidOperationException(e));
-        var standIns = new MemorySceneSource().Add("SoundBoot", SoundBoot);
-        foreach (var name in new[] { "Bake", "SelectCar" })
-        {
-            standIns.Add(name, $$"""{ "objects": [ { "name": "{{name}}StandIn" } ] }""");
-        }
-
-        return new TestHost(new TestHostOptions
-        {
-            Scenes = new FilesThenMemory(new FileSceneSource(Path.Combine(Root, "content", "scenes")), standIns),
-            Registry = new ComponentRegistry().AddAssembly(typeof(Drag).Assembly),
-            Settings = settings,
-            SortingLayers = settings.GetTextList("sortingLayers"),
-        });
-    }
-
     private static void Start(TestHost host)
     {
-        host.Load("SoundBoot");
-        host.Step();
+        ContentGame.Boot(host);
         host.Load("Scene1");
         host.Step();
     }
@@ -271,48 +229,12 @@ public sealed class BatterSceneTests
         host.Step();
     }
 
-    private static void AssertClean(TestHost host)
-    {
-        Assert.Empty(host.Engine.Scenes.LastFaults);
-        Assert.Empty(host.Log.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Message));
-    }
-
-    private static SceneObject Object(TestHost host, string path)
-    {
-        var parts = path.Split('/', 2);
-        var root = host.Engine.Scenes.Roots.First(r => r.Name == parts[0]);
-        return parts.Length == 1 ? root : root.FindChild(parts[1]) ?? throw new InvalidOperationException($"no {path}");
-    }
-
-    private static SceneObject Canvas(TestHost host, string name) => Object(host, "Canvas/" + name);
+    private static SceneObject Canvas(TestHost host, string name) => ContentGame.Object(host, "Canvas/" + name);
 
     private static SpriteRenderer Hand(TestHost host, string piecePath) =>
-        Object(host, "Hands/" + piecePath.Split('/')[^1] + "Hand").GetComponent<SpriteRenderer>()!;
+        ContentGame.Object(host, "Hands/" + piecePath.Split('/')[^1] + "Hand").GetComponent<SpriteRenderer>()!;
 
     private static int ShownMarks(TestHost host) =>
-        Object(host, "Progress").Children.Count(m => m.FindChild("Full")!.GetComponent<SpriteRenderer>()!.Enabled);
+        ContentGame.Object(host, "Progress").Children.Count(m => m.FindChild("Full")!.GetComponent<SpriteRenderer>()!.Enabled);
 
-    private static string FindRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (Directory.Exists(Path.Combine(dir.FullName, "content", "scenes")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new InvalidOperationException("no content/scenes above the test folder");
-    }
-
-    /// <summary>The real scene files first; stand-ins only for scenes that are not written yet.</summary>
-    private sealed class FilesThenMemory(ISceneSource files, ISceneSource memory) : ISceneSource
-    {
-        public IEnumerable<string> Names => files.Names.Union(memory.Names);
-
-        public bool Exists(string name) => files.Exists(name) || memory.Exists(name);
-
-        public bool TryRead(string name, out string text, out string label) =>
-            files.TryRead(name, out text, out label) || memory.TryRead(name, out text, out label);
-    }
 }

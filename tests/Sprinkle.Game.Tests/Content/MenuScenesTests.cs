@@ -16,8 +16,6 @@ namespace Sprinkle.Game.Tests.Content;
 /// <summary>The splash, the main menu and the cake choice, loaded from content/scenes and played through the pointer.</summary>
 public class MenuScenesTests
 {
-    private static readonly string ContentFolder = FindContent();
-
     public MenuScenesTests()
     {
         TriggerScript.val = 0;
@@ -35,9 +33,9 @@ public class MenuScenesTests
     [Fact]
     public void The_splash_shows_the_logo_keeps_the_sound_manager_and_opens_the_menu_after_four_seconds()
     {
-        var host = NewHost();
+        var host = ContentGame.NewHost("Scene1");
         host.Load("Splash");
-        AssertClean(host);
+        ContentGame.AssertClean(host);
 
         host.StepSeconds(1.1f);
         Assert.Null(host.Engine.Find("LoadingOverlay"));
@@ -52,7 +50,7 @@ public class MenuScenesTests
         host.StepSeconds(0.2f);
 
         Assert.Equal("MainScene", host.Engine.Scenes.CurrentName);
-        AssertClean(host);
+        ContentGame.AssertClean(host);
         host.StepSeconds(0.5f);
         Assert.NotNull(host.Engine.Find("GlobalVariables"));
         Assert.False(Source(host, "SoundManager/Music").IsPlaying);
@@ -63,7 +61,7 @@ public class MenuScenesTests
     [Fact]
     public void The_consent_panel_shows_on_a_fresh_store_until_accepted_and_never_again()
     {
-        var host = ToMenu(NewHost());
+        var host = ToMenu(ContentGame.NewHost("Scene1"));
         Assert.True(Active(host, "Canvas/ConsentPanel"));
         Assert.False(Active(host, "Canvas/Menu"));
 
@@ -76,7 +74,7 @@ public class MenuScenesTests
         Assert.Equal((1, 1), (host.Engine.Prefs.GetInt("panelobj"), host.Engine.Prefs.GetInt("privacy")));
         Assert.Equal(["https://sprinkle-games.example/privacy"], host.Engine.App.OpenedUrls);
 
-        var next = ToMenu(Prepare(host.Restart()));
+        var next = ToMenu(ContentGame.Restart(host, "Scene1"));
         Assert.False(Active(next, "Canvas/ConsentPanel"));
         Assert.True(Active(next, "Canvas/Menu"));
         Assert.Empty(host.Errors);
@@ -86,7 +84,7 @@ public class MenuScenesTests
     [Fact]
     public void The_reward_panel_opens_on_a_first_run_and_collecting_counts_ten_coins_that_stay()
     {
-        var host = ToMenu(NewHost());
+        var host = ToMenu(ContentGame.NewHost("Scene1"));
         Tap(host, "Canvas/ConsentPanel/Panel/Accept");
         host.StepSeconds(1.0f);
 
@@ -103,7 +101,7 @@ public class MenuScenesTests
         Assert.Equal(new Vector3(0, 1970, 0), Find(host, "Canvas/Menu/RewardPanel").Transform.LocalPosition);
         Assert.Null(host.Engine.Find("Canvas/Menu/RewardPanel/Dim"));
 
-        var sameDay = ToMenu(Prepare(host.Restart()));
+        var sameDay = ToMenu(ContentGame.Restart(host, "Scene1"));
         sameDay.StepSeconds(1.0f);
         Assert.Equal(new Vector3(0, 1970, 0), Find(sameDay, "Canvas/Menu/RewardPanel").Transform.LocalPosition);
         Assert.Equal("10", Find(sameDay, "Canvas/Menu/CoinBar/CoinText").GetComponent<TextLabel>()!.Text);
@@ -227,7 +225,7 @@ public class MenuScenesTests
         host.StepSeconds(0.2f);
 
         Assert.Equal("SelectCar", host.Engine.Scenes.CurrentName);
-        AssertClean(host);
+        ContentGame.AssertClean(host);
         host.StepSeconds(0.5f);
         var row = Enumerable.Range(0, 4).Select(i => Find(host, $"Canvas/Cakes/Cake{i}").Transform.LocalPosition.X).ToList();
         Assert.Equal([660f, 220f, -220f, -660f], row);
@@ -263,38 +261,14 @@ public class MenuScenesTests
     /// <summary>A player on the same day after a first run: consent given, the day's reward collected.</summary>
     private static TestHost ReturningPlayer()
     {
-        var first = ToMenu(NewHost());
+        var first = ToMenu(ContentGame.NewHost("Scene1"));
         Tap(first, "Canvas/ConsentPanel/Panel/Accept");
         first.StepSeconds(1.0f);
         Tap(first, "Canvas/Menu/RewardPanel/Collect");
         first.StepSeconds(1.6f);
         Assert.Empty(first.Errors);
-        var host = ToMenu(Prepare(first.Restart()));
+        var host = ToMenu(ContentGame.Restart(first, "Scene1"));
         host.StepSeconds(0.5f);
-        return host;
-    }
-
-    private static TestHost NewHost()
-    {
-        var settings = Settings.Parse(File.ReadAllText(Path.Combine(ContentFolder, "settings.json")), "settings.json", e => throw new InvalidOperationException(e));
-        return Prepare(new TestHost(new TestHostOptions
-        {
-            Scenes = new FileSceneSource(Path.Combine(ContentFolder, "scenes")),
-            Registry = new ComponentRegistry().AddAssembly(typeof(Drag).Assembly),
-            Settings = settings,
-            SortingLayers = settings.GetTextList("sortingLayers"),
-        }));
-    }
-
-    /// <summary>What a phone gives every run: the reminder plug-in; and a stand-in for the batter stage.</summary>
-    private static TestHost Prepare(TestHost host)
-    {
-        host.Engine.Bridge.Register(NotificationsManager.PluginClass, new Reminders());
-        if (!host.Engine.Scenes.Source.Exists("Scene1"))
-        {
-            host.Engine.Scenes.Register("Scene1", () => [new SceneObject("Stage")]);
-        }
-
         return host;
     }
 
@@ -303,15 +277,9 @@ public class MenuScenesTests
         host.Load("Splash");
         host.StepSeconds(4.1f);
         Assert.Equal("MainScene", host.Engine.Scenes.CurrentName);
-        AssertClean(host);
+        ContentGame.AssertClean(host);
         host.Step();
         return host;
-    }
-
-    private static void AssertClean(TestHost host)
-    {
-        Assert.Empty(host.Engine.Scenes.LastFaults);
-        Assert.Empty(host.Errors);
     }
 
     /// <summary>A finger tap on the centre of a UI element.</summary>
@@ -335,23 +303,4 @@ public class MenuScenesTests
 
     private static AudioSource Source(TestHost host, string path) => Find(host, path).GetComponent<AudioSource>()!;
 
-    private static string FindContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (Directory.Exists(Path.Combine(dir.FullName, "content", "scenes")))
-            {
-                return Path.Combine(dir.FullName, "content");
-            }
-        }
-
-        throw new InvalidOperationException("no content/scenes above " + AppContext.BaseDirectory);
-    }
-
-    private sealed class Reminders : INativePlugin
-    {
-        public bool HasMethod(string method) => method is "SendNotification" or "CancelNotification";
-
-        public object? Call(string method, object?[] arguments) => null;
-    }
 }

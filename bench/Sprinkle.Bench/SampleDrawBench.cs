@@ -1,0 +1,155 @@
+using System.Runtime.InteropServices;
+using BenchmarkDotNet.Attributes;
+using FontStashSharp;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Sprinkle.Desktop.Art;
+using Sprinkle.Desktop.CommandLine;
+using Sprinkle.Desktop.Hosting;
+using Sprinkle.Desktop.Rendering;
+using Sprinkle.Desktop.Text;
+using Sprinkle.Platform;
+using Sprinkle.Platform.Logging;
+using Sprinkle.Platform.Rendering;
+using Sprinkle.Platform.UI;
+
+namespace Sprinkle.Bench;
+
+/// <summary>
+/// Drawing the sample scene (sprites, particles, UI images and a label) through the host's renderer, against a
+/// bare SpriteBatch loop that draws the same images at the same places, precomputed. Both lay the scene out for a
+/// 1280x720 window but draw into the same tiny render target, so a software GPU (Mesa under Xvfb) has almost no
+/// pixels to fill and the CPU cost of the drawing code shows. Needs a display (Xvfb is fine). Budget: the renderer within 1.3x of the bare loop,
+/// 0 bytes allocated per frame.
+/// </summary>
+[MemoryDiagnoser]
+public class SampleDrawBench
+{
+    private const int WindowWidth = 1280;
+    private const int WindowHeight = 720;
+    private const int TargetSide = 16;
+
+    private readonly List<Bare> _bare = new();
+    private BenchWindow _window = null!;
+    private Engine _engine = null!;
+    private SpriteBatch _batch = null!;
+    private ArtCache _art = null!;
+    private TextRenderer _text = null!;
+    private SceneRenderer _renderer = null!;
+    private RenderTarget2D _target = null!;
+    private Letterbox _box;
+    private FontSystem _fonts = null!;
+    private (DynamicSpriteFont Font, string Text, Vector2 At, Microsoft.Xna.Framework.Color Color, Vector2 Scale) _label;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _window = BenchWindow.Open();
+        var device = _window.GraphicsDevice;
+        var content = ContentFolder.Locate() ?? throw new InvalidOperationException("no content folder");
+        var log = new Log();
+        var data = Directory.CreateTempSubdirectory("sprinkle-bench-").FullName;
+        _engine = EngineFactory.Create(content, EngineFactory.LoadSettings(content, log), new HostOptions { Frames = 1 }, data, log);
+        _engine.Scenes.LoadNow("Sample");
+        for (var i = 0; i < 30; i++)
+        {
+            _engine.Frame(1f / 60f);
+        }
+
+        _box = Letterbox.Fit(WindowWidth, WindowHeight, RenderWorld.DesignWidth, RenderWorld.DesignHeight);
+        _target = new RenderTarget2D(device, TargetSide, TargetSide);
+        device.SetRenderTarget(_target);
+        _batch = new SpriteBatch(device);
+        _art = new ArtCache(device, new SvgLoader(content), log, _box.Scale);
+        var font = FontLocator.Find("", content, FontLocator.AskFontconfig).File ?? throw new InvalidOperationException("no font");
+        _text = new TextRenderer(File.ReadAllBytes(font));
+        _renderer = new SceneRenderer(device, _art, _text);
+        _renderer.Draw(_batch, _engine, _box);
+        _fonts = new FontSystem();
+        _fonts.AddFont(File.ReadAllBytes(font));
+        PrecomputeBare();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _renderer.Dispose();
+        _text.Dispose();
+        _fonts.Dispose();
+        _art.Dispose();
+        _target.Dispose();
+        _batch.Dispose();
+        _window.Dispose();
+    }
+
+    [Benchmark(Baseline = true, Description = "bare SpriteBatch loop")]
+    public void BareLoop()
+    {
+        var device = _window.GraphicsDevice;
+        device.Clear(SceneRenderer.BarColor);
+        var matrix = Matrix.CreateScale(_box.Scale, _box.Scale, 1) * Matrix.CreateTranslation(_box.OffsetX, _box.OffsetY, 0);
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, null, RasterizerState.CullNone, null, matrix);
+        foreach (ref readonly var b in CollectionsMarshal.AsSpan(_bare))
+        {
+            _batch.Draw(b.Texture, b.At, b.Source, b.Color, b.Rotation, b.Origin, b.Scale, SpriteEffects.None, 0);
+        }
+
+        _label.Font.DrawText(_batch, _label.Text, _label.At, _label.Color, 0f, Vector2.Zero, _label.Scale);
+        _batch.End();
+    }
+
+    [Benchmark(Description = "host renderer, sample scene")]
+    public void HostRenderer() => _renderer.Draw(_batch, _engine, _box);
+
+    [Benchmark(Description = "host frame: engine update + draw")]
+    public void Frame()
+    {
+        _engine.BeginFrame(1f / 60f);
+        _renderer.Draw(_batch, _engine, _box);
+        _engine.EndFrame();
+    }
+
+    // The bare loop's draws, worked out once from the scene as it stands: what a hand-written loop would hard-code.
+    private void PrecomputeBare()
+    {
+        var camera = _engine.MainCamera!;
+        var world = new List<DrawItem>();
+        _engine.Rendering.FillDrawList(world);
+        _bare.Add(new Bare(Solid(), Vector2.Zero, new Rectangle(0, 0, 1, 1), 0, Vector2.Zero, new Vector2(1920, 1080), ColorConversion.Premultiplied(camera.Background)));
+        foreach (var item in world)
+        {
+            var region = _art.Get(item.Sprite);
+            var size = item.Size != System.Numerics.Vector2.Zero ? item.Size : region.Size / Desktop.Rendering.SceneRenderer.PixelsPerUnit;
+            var pose = ScreenPose.Of(item.Pose, item.FlipX);
+            var centre = camera.WorldToScreen(item.Pose.Translation);
+            _bare.Add(new Bare(region.Texture, new Vector2(centre.X, centre.Y), region.Source, pose.Rotation, new Vector2(region.Source.Width, region.Source.Height) * 0.5f,
+                new Vector2(size.X * pose.ScaleX * 100 / region.Source.Width, size.Y * pose.ScaleY * 100 / region.Source.Height), ColorConversion.Premultiplied(item.Color)));
+        }
+
+        var ui = new List<UiDrawItem>();
+        _engine.Ui.FillDrawList(ui);
+        foreach (var item in ui)
+        {
+            var topLeft = new Vector2(item.TopLeft.X, item.TopLeft.Y);
+            if (item.Kind == UiDrawKind.Text)
+            {
+                var pixels = MathF.Round(item.FontSize * _box.Scale);
+                _label = (_fonts.GetFont(pixels), item.Text, topLeft, ColorConversion.Premultiplied(item.Color), new Vector2(item.FontSize / pixels));
+                continue;
+            }
+
+            var region = _art.Get(item.Sprite!);
+            _bare.Add(new Bare(region.Texture, topLeft, region.Source, 0, Vector2.Zero,
+                new Vector2(item.Rect.Width / region.Source.Width, item.Rect.Height / region.Source.Height), ColorConversion.Premultiplied(item.Color)));
+        }
+    }
+
+    private Texture2D Solid()
+    {
+        var white = new Texture2D(_window.GraphicsDevice, 1, 1);
+        white.SetData([Microsoft.Xna.Framework.Color.White]);
+        return white;
+    }
+
+    private readonly record struct Bare(Texture2D Texture, Vector2 At, Rectangle Source, float Rotation, Vector2 Origin, Vector2 Scale, Microsoft.Xna.Framework.Color Color);
+}

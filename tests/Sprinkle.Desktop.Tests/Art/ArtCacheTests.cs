@@ -1,0 +1,77 @@
+using Sprinkle.Desktop.Art;
+using Sprinkle.Desktop.Hosting;
+using Sprinkle.Desktop.Tests.Window;
+using Sprinkle.Platform.Logging;
+using Sprinkle.Platform.Rendering;
+
+namespace Sprinkle.Desktop.Tests.Art;
+
+[Collection(WindowCollection.Name)]
+public sealed class ArtCacheTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly MemoryLogSink _log = new();
+
+    public ArtCacheTests()
+    {
+        _folder.File("art/test_cache/tile.svg", """<svg xmlns="http://www.w3.org/2000/svg" width="40" height="20"><rect width="40" height="20" fill="#FF00FF"/></svg>""");
+        _folder.File("art/test_cache/broken.svg", "<svg");
+    }
+
+    [WindowFact]
+    public void Missing_or_broken_art_shows_the_placeholder_and_is_logged_once_per_file()
+    {
+        using var window = TestWindow.Open();
+        using var cache = Cache(window, 1f);
+
+        var missing = cache.Get(Sprite.Get("art/test_cache/gone.svg"));
+        cache.Get(Sprite.Get("art/test_cache/gone.svg#fill=123456"));
+        cache.Get(Sprite.Get("art/test_cache/gone.svg"));
+        var broken = cache.Get(Sprite.Get("art/test_cache/broken.svg"));
+
+        Assert.Equal(new Microsoft.Xna.Framework.Vector2(ArtCache.PlaceholderSize), missing.Size);
+        Assert.Equal(missing, broken);
+        Assert.Collection(
+            _log.Errors,
+            e => Assert.Equal("art art/test_cache/gone.svg: the file is missing; showing a placeholder", e),
+            e => Assert.Matches("^art art/test_cache/broken.svg: the SVG does not parse.*; showing a placeholder$", e));
+        var pixel = new Microsoft.Xna.Framework.Color[1];
+        missing.Texture.GetData(0, new Microsoft.Xna.Framework.Rectangle(missing.Source.X, missing.Source.Y, 1, 1), pixel, 0, 1);
+        Assert.Equal(new Microsoft.Xna.Framework.Color(255, 0, 255, 255), pixel[0]);
+    }
+
+    [WindowFact]
+    public void Images_share_an_atlas_page_with_repeated_edges_and_are_redrawn_only_when_the_scale_moves_far()
+    {
+        using var window = TestWindow.Open();
+        using var cache = Cache(window, 1f);
+        var blue = Sprite.Get("art/test_cache/tile.svg#fill=0000FF");
+        var red = Sprite.Get("art/test_cache/tile.svg#fill=FF0000");
+
+        var first = cache.Get(blue);
+        Assert.Same(first.Texture, cache.Get(red).Texture);
+        Assert.Equal((40, 20), (first.Source.Width, first.Source.Height));
+        Assert.Equal(1, cache.PageCount);
+        var edges = new Microsoft.Xna.Framework.Color[2];
+        first.Texture.GetData(0, new Microsoft.Xna.Framework.Rectangle(first.Source.X - 1, first.Source.Y - 1, 2, 1), edges, 0, 2);
+        Assert.Equal([new(0, 0, 255, 255), new(0, 0, 255, 255)], edges);
+
+        cache.SetDisplayScale(1.2f);
+        Assert.Equal(first, cache.Get(blue));
+
+        cache.SetDisplayScale(2f);
+        var redrawn = cache.Get(blue);
+        Assert.Equal((80, 40), (redrawn.Source.Width, redrawn.Source.Height));
+        Assert.Equal(first.Size, redrawn.Size);
+        Assert.Empty(_log.Errors);
+    }
+
+    public void Dispose() => _folder.Dispose();
+
+    private ArtCache Cache(TestWindow window, float scale)
+    {
+        var log = new Log();
+        log.AddSink(_log);
+        return new ArtCache(window.GraphicsDevice, new SvgLoader(new ContentFolder(_folder.Path)), log, scale);
+    }
+}
