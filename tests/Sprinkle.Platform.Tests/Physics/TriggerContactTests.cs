@@ -195,7 +195,9 @@ public class TriggerContactTests
         for (var i = 0; i < 300; i++)
         {
             var obj = Box("B" + i, (float)random.NextDouble() * 30, (float)random.NextDouble() * 10, (float)random.NextDouble() * 360);
-            obj.Transform.LocalScale = new Vector3(0.2f + (float)random.NextDouble() * 2, 0.2f + (float)random.NextDouble(), 1);
+            // A few big ones, too big for the grid's cells.
+            var big = i % 60 == 0 ? 12 : 1;
+            obj.Transform.LocalScale = new Vector3(big * (0.2f + (float)random.NextDouble() * 2), big * (0.2f + (float)random.NextDouble()), 1);
             boxes.Add(obj.GetComponent<BoxCollider>()!);
         }
 
@@ -210,7 +212,7 @@ public class TriggerContactTests
             }
         }
 
-        Assert.InRange(expected, 100, 10000);
+        Assert.InRange(expected, 200, 10000);
         Assert.Equal(expected, _events.Count);
     }
 }
