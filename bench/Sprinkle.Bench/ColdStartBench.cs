@@ -4,13 +4,17 @@ using BenchmarkDotNet.Attributes;
 namespace Sprinkle.Bench;
 
 /// <summary>
-/// Cold start: from starting the game's process to its "first frame drawn" line, on the sample scene, with the
+/// Cold start: from starting the game's process to its "first frame drawn" line, on a scene, with the
 /// sound cache of an earlier run in place (a warm-up run fills it). The process is ended at that line. Needs a display (Xvfb is fine); sound goes
 /// to OpenAL's null device. Budget: under 1 s.
 /// </summary>
 public class ColdStartBench
 {
     private string _data = "";
+
+    /// <summary>The sample, and the game's own first scene.</summary>
+    [Params("Sample", "Splash")]
+    public string Scene { get; set; } = "Sample";
 
     [GlobalSetup]
     public void Setup() => _data = Directory.CreateTempSubdirectory("sprinkle-bench-").FullName;
@@ -24,7 +28,7 @@ public class ColdStartBench
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Sprinkle.dll"), "--scene", "Sample", "--frames", "2", "--data-dir", _data })
+        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Sprinkle.dll"), "--scene", Scene, "--frames", "2", "--data-dir", _data })
         {
             info.ArgumentList.Add(arg);
         }

@@ -16,14 +16,15 @@ using Sprinkle.Platform.UI;
 namespace Sprinkle.Bench;
 
 /// <summary>
-/// Drawing the sample scene (sprites, particles, UI images and a label) through the host's renderer, against a
+/// Drawing a scene (the sample: sprites, particles, UI images and a label; the decoration stage: the game's
+/// fullest frame) through the host's renderer, against a
 /// bare SpriteBatch loop that draws the same images at the same places, precomputed. Both lay the scene out for a
 /// 1280x720 window but draw into the same tiny render target, so a software GPU (Mesa under Xvfb) has almost no
 /// pixels to fill and the CPU cost of the drawing code shows. Needs a display (Xvfb is fine). Budget: the renderer within 1.3x of the bare loop,
 /// 0 bytes allocated per frame.
 /// </summary>
 [MemoryDiagnoser]
-public class SampleDrawBench
+public class SceneDrawBench
 {
     private const int WindowWidth = 1280;
     private const int WindowHeight = 720;
@@ -39,7 +40,10 @@ public class SampleDrawBench
     private RenderTarget2D _target = null!;
     private Letterbox _box;
     private FontSystem _fonts = null!;
-    private (DynamicSpriteFont Font, string Text, Vector2 At, Microsoft.Xna.Framework.Color Color, Vector2 Scale) _label;
+    private readonly List<(DynamicSpriteFont Font, string Text, Vector2 At, Microsoft.Xna.Framework.Color Color, Vector2 Scale)> _labels = new();
+
+    [Params("Sample", "Decorate")]
+    public string Scene { get; set; } = "Sample";
 
     [GlobalSetup]
     public void Setup()
@@ -50,8 +54,15 @@ public class SampleDrawBench
         var log = new Log();
         var data = Directory.CreateTempSubdirectory("sprinkle-bench-").FullName;
         _engine = EngineFactory.Create(content, EngineFactory.LoadSettings(content, log), new HostOptions { Frames = 1 }, data, log);
-        _engine.Scenes.LoadNow("Sample");
-        for (var i = 0; i < 30; i++)
+        // The first scene keeps the sound manager alive, as in the game; the stage then settles into its steady frame.
+        _engine.Scenes.LoadNow("Splash");
+        _engine.Frame(1f / 60f);
+        if (!_engine.Scenes.LoadNow(Scene))
+        {
+            throw new InvalidOperationException($"the scene {Scene} did not load");
+        }
+
+        for (var i = 0; i < 180; i++)
         {
             _engine.Frame(1f / 60f);
         }
@@ -94,11 +105,15 @@ public class SampleDrawBench
             _batch.Draw(b.Texture, b.At, b.Source, b.Color, b.Rotation, b.Origin, b.Scale, SpriteEffects.None, 0);
         }
 
-        _label.Font.DrawText(_batch, _label.Text, _label.At, _label.Color, 0f, Vector2.Zero, _label.Scale);
+        foreach (var (font, text, at, color, scale) in CollectionsMarshal.AsSpan(_labels))
+        {
+            font.DrawText(_batch, text, at, color, 0f, Vector2.Zero, scale);
+        }
+
         _batch.End();
     }
 
-    [Benchmark(Description = "host renderer, sample scene")]
+    [Benchmark(Description = "host renderer")]
     public void HostRenderer() => _renderer.Draw(_batch, _engine, _box);
 
     [Benchmark(Description = "host frame: engine update + draw")]
@@ -134,7 +149,7 @@ public class SampleDrawBench
             if (item.Kind == UiDrawKind.Text)
             {
                 var pixels = MathF.Round(item.FontSize * _box.Scale);
-                _label = (_fonts.GetFont(pixels), item.Text, topLeft, ColorConversion.Premultiplied(item.Color), new Vector2(item.FontSize / pixels));
+                _labels.Add((_fonts.GetFont(pixels), item.Text, topLeft, ColorConversion.Premultiplied(item.Color), new Vector2(item.FontSize / pixels)));
                 continue;
             }
 
