@@ -6,7 +6,7 @@ namespace Sprinkle.Desktop.Tests.EndToEnd;
 
 /// <summary>
 /// Plays the whole game in the real window with scripted finger input (whole-game.txt): every scene in order,
-/// every drop and choice, with sound on the wave-file driver. Screenshots of each stage are kept in
+/// every drop and choice, with the sound going to OpenAL's wave-file driver. Screenshots of each stage are kept in
 /// SPRINKLE_E2E_SHOTS when that is set, so a person can look at them.
 /// </summary>
 [Collection(WindowCollection.Name)]
@@ -22,10 +22,15 @@ public sealed class PlayThroughTests : IDisposable
         var script = Path.Combine(shots, "whole-game.txt");
         File.Copy(Path.Combine(AppContext.BaseDirectory, "EndToEnd", "whole-game.txt"), script, overwrite: true);
         var data = Path.Combine(_folder.Path, "data");
+        var wav = Path.Combine(_folder.Path, "game.wav");
+        var sound = _folder.File("alsoft.conf", $"[wave]\nfile = {wav}\n");
+
+        // A desktop session has one; without it the system libraries complain on the error stream.
+        var runtime = Directory.CreateDirectory(Path.Combine(_folder.Path, "run"), UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute).FullName;
 
         var run = GameProcess.Run(
             ["--autoplay", script, "--data-dir", data],
-            new Dictionary<string, string> { ["ALSOFT_DRIVERS"] = "none-such" },
+            new Dictionary<string, string> { ["ALSOFT_DRIVERS"] = "wave", ["ALSOFT_CONF"] = sound, ["XDG_RUNTIME_DIR"] = runtime },
             timeout: TimeSpan.FromMinutes(10));
 
         Assert.True(run.ExitCode == 0, run.ToString());
@@ -37,6 +42,8 @@ public sealed class PlayThroughTests : IDisposable
             Assert.True(bitmap is not null, $"no screenshot {shot}");
             Assert.True(Screenshots.DistinctColours(bitmap) > 200, $"{shot} is nearly blank");
         }
+
+        Assert.True(WavFile.Peak(File.ReadAllBytes(wav)) > 0.05, "the game was silent");
 
         var stored = Preferences(data);
         Assert.Equal(1, stored["panelobj"]);
