@@ -41,6 +41,7 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
     private RenderTarget2D? _capture;
     private bool _frameOpen;
     private string? _pendingShot;
+    private ScreenSleep? _screenSleep;
     private bool _paused;
     private bool _quit;
     private int _framesDrawn;
@@ -82,6 +83,7 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         _renderer = new SceneRenderer(GraphicsDevice, _art, _text);
         _setup.Sounds.FinishLoading(_setup.SoundsLoading, _log);
         _audio = OpenAlAudioBackend.TryCreate(_setup.Sounds, _engine.Audio, _log);
+        _screenSleep = new ScreenSleep(_log);
         _engine.Audio.Backend = _audio;
         _engine.Scenes.LoadNow(_setup.StartScene);
     }
@@ -104,6 +106,7 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         }
 
         _engine.BeginFrame(delta);
+        _screenSleep?.Apply(_engine.App.SleepTimeout);
         _frameOpen = true;
     }
 
