@@ -30,16 +30,7 @@ public sealed class BatterSceneTests
         ("WhiskSpot/Whisk", "Sounds/Whisk"),
     ];
 
-    public BatterSceneTests()
-    {
-        TriggerScript.val = 0;
-        EventFun.count = 0;
-        EventFun.eatCount = 0;
-        SelectionScene.cakeval = 0;
-        SoundManager.musicOn = 1;
-        SoundManager.soundOn = 1;
-        SoundManager.LoadingHandler = 0;
-    }
+    public BatterSceneTests() => GameHost.ResetShared();
 
     [Fact]
     public void PlayingTheStageFillsTheBowlAndLeadsOnToBaking()

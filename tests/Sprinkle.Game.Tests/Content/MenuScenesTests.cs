@@ -16,19 +16,7 @@ namespace Sprinkle.Game.Tests.Content;
 /// <summary>The splash, the main menu and the cake choice, loaded from content/scenes and played through the pointer.</summary>
 public class MenuScenesTests
 {
-    public MenuScenesTests()
-    {
-        TriggerScript.val = 0;
-        SelectionScene.cakeval = 0;
-        GlobalVariables.applicationID = "";
-        SoundManager.musicOn = 1;
-        SoundManager.soundOn = 1;
-        SoundManager.LoadingHandler = 0;
-        SOUNDBTN.val = 2;
-        DailyRewards.LevelReward = 0;
-        Rate.alreadyRated = 0;
-        Rate.appStartedNumber = 0;
-    }
+    public MenuScenesTests() => GameHost.ResetShared();
 
     [Fact]
     public void The_splash_shows_the_logo_keeps_the_sound_manager_and_opens_the_menu_after_four_seconds()

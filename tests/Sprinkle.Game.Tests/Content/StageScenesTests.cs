@@ -16,16 +16,7 @@ namespace Sprinkle.Game.Tests.Content;
 /// <summary>The baking and the decorating stages, loaded from content/scenes and played through the pointer.</summary>
 public sealed class StageScenesTests
 {
-    public StageScenesTests()
-    {
-        TriggerScript.val = 0;
-        EventFun.count = 0;
-        EventFun.eatCount = 0;
-        SelectionScene.cakeval = 0;
-        SoundManager.musicOn = 1;
-        SoundManager.soundOn = 1;
-        SoundManager.LoadingHandler = 0;
-    }
+    public StageScenesTests() => GameHost.ResetShared();
 
     [Fact]
     public void BakingOpensTheOvenPoursTheBatterBakesTheCakeAndLeavesForDecorating()

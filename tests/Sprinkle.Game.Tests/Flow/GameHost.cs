@@ -34,6 +34,8 @@ internal static class GameHost
     public static void ResetShared()
     {
         TriggerScript.val = 0;
+        EventFun.count = 0;
+        EventFun.eatCount = 0;
         SelectionScene.cakeval = 0;
         SpriteChanger.unlockflag = false;
         GlobalVariables.applicationID = "";
