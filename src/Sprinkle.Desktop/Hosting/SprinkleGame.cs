@@ -42,6 +42,7 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
     private bool _frameOpen;
     private string? _pendingShot;
     private ScreenSleep? _screenSleep;
+    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private bool _paused;
     private bool _quit;
     private int _framesDrawn;
@@ -105,9 +106,16 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
             ToggleFullscreen();
         }
 
-        _engine.BeginFrame(delta);
-        _screenSleep?.Apply(_engine.App.SleepTimeout);
         _frameOpen = true;
+        try
+        {
+            _engine.BeginFrame(delta);
+            _screenSleep?.Apply(_engine.App.SleepTimeout);
+        }
+        catch (Exception ex)
+        {
+            Report("the frame", ex);
+        }
     }
 
     protected override void Draw(GameTime gameTime)
@@ -118,17 +126,32 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         }
 
         var box = CurrentLetterbox();
-        if (_options.Screenshot is not null || Autoplayer is not null)
+        try
         {
-            DrawCaptured(box);
+            if (_options.Screenshot is not null || Autoplayer is not null)
+            {
+                DrawCaptured(box);
+            }
+            else
+            {
+                _renderer!.Draw(_batch!, _engine, box);
+            }
         }
-        else
+        catch (Exception ex)
         {
-            _renderer!.Draw(_batch!, _engine, box);
+            Report("drawing", ex);
         }
 
-        _engine.EndFrame();
         _frameOpen = false;
+        try
+        {
+            _engine.EndFrame();
+        }
+        catch (Exception ex)
+        {
+            Report("the end of the frame", ex);
+        }
+
         if (++_framesDrawn == 1)
         {
             var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
@@ -203,6 +226,18 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         _capture?.Dispose();
         _batch?.Dispose();
         base.UnloadContent();
+    }
+
+    /// <summary>
+    /// The host's own failure boundary, around what the engine's cannot cover (its systems, drawing): the game
+    /// goes on with the next frame instead of closing in front of a child. Each fault is logged once.
+    /// </summary>
+    private void Report(string what, Exception ex)
+    {
+        if (_reported.Add($"{what}|{ex.GetType().Name}|{ex.Message}"))
+        {
+            _log.Error($"{what} failed and the game goes on: {ex.GetType().Name}: {ex.Message}");
+        }
     }
 
     private Letterbox CurrentLetterbox()
