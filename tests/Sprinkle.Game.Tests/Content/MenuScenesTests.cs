@@ -165,13 +165,33 @@ public class MenuScenesTests
         Assert.Empty(host.Errors);
     }
 
+    [Fact]
+    public void The_links_out_of_the_game_appear_only_after_a_grown_up_holds_the_parents_button()
+    {
+        var host = ReturningPlayer();
+        var parents = host.ScreenOf("Canvas/Grownups/Parents");
+
+        host.Tap("Canvas/Grownups/Parents");
+        host.Press(parents);
+        host.StepSeconds(1.5f);
+        host.Release();
+        host.Step();
+        Assert.False(Active(host, "Canvas/Grownups/Links"), "a tap or a short press keeps the links hidden");
+
+        host.Engine.Time.TimeScale = 0.05f;
+        OpenGrownupsCorner(host);
+        Assert.True(Active(host, "Canvas/Grownups/Links/MoreGames"));
+        Assert.Empty(host.Engine.App.OpenedUrls);
+    }
+
     [Theory]
     [InlineData(2, false)]
     [InlineData(5, true)]
     public void A_star_press_lights_that_many_stars_opens_the_store_on_a_good_rating_and_closes_the_pop_up(int stars, bool opensStore)
     {
         var host = ReturningPlayer();
-        Tap(host, "Canvas/Grownups/RateUs");
+        OpenGrownupsCorner(host);
+        Tap(host, "Canvas/Grownups/Links/RateUs");
         host.StepSeconds(0.5f);
         Assert.True(Active(host, "Canvas/PopUpRate"));
 
@@ -190,7 +210,8 @@ public class MenuScenesTests
     public void Declining_the_rating_remembers_the_answer_and_closes_the_pop_up_without_opening_a_page()
     {
         var host = ReturningPlayer();
-        Tap(host, "Canvas/Grownups/RateUs");
+        OpenGrownupsCorner(host);
+        Tap(host, "Canvas/Grownups/Links/RateUs");
         host.StepSeconds(0.5f);
 
         Tap(host, "Canvas/PopUpRate/AnimationHolder/Body/NoThanks");
@@ -268,6 +289,15 @@ public class MenuScenesTests
         ContentGame.AssertClean(host);
         host.Step();
         return host;
+    }
+
+    /// <summary>A grown-up holds the parents' button until the links out of the game appear.</summary>
+    private static void OpenGrownupsCorner(TestHost host)
+    {
+        host.Press(host.ScreenOf("Canvas/Grownups/Parents"));
+        host.StepSeconds(2.1f);
+        host.Release();
+        host.Step();
     }
 
     /// <summary>A finger tap on the centre of a UI element.</summary>
