@@ -3,13 +3,8 @@ using BenchmarkDotNet.Attributes;
 using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
-using Sprinkle.Desktop.Art;
-using Sprinkle.Desktop.CommandLine;
-using Sprinkle.Desktop.Hosting;
 using Sprinkle.Desktop.Rendering;
-using Sprinkle.Desktop.Text;
 using Sprinkle.Platform;
-using Sprinkle.Platform.Logging;
 using Sprinkle.Platform.Rendering;
 using Sprinkle.Platform.UI;
 
@@ -26,21 +21,16 @@ namespace Sprinkle.Bench;
 [MemoryDiagnoser]
 public class SceneDrawBench
 {
-    private const int WindowWidth = 1280;
-    private const int WindowHeight = 720;
     private const int TargetSide = 16;
 
     private readonly List<Bare> _bare = new();
-    private BenchWindow _window = null!;
+    private readonly List<(DynamicSpriteFont Font, string Text, Vector2 At, Microsoft.Xna.Framework.Color Color, Vector2 Scale)> _labels = new();
+    private BenchGame _game = null!;
     private Engine _engine = null!;
     private SpriteBatch _batch = null!;
-    private ArtCache _art = null!;
-    private TextRenderer _text = null!;
-    private SceneRenderer _renderer = null!;
     private RenderTarget2D _target = null!;
     private Letterbox _box;
     private FontSystem _fonts = null!;
-    private readonly List<(DynamicSpriteFont Font, string Text, Vector2 At, Microsoft.Xna.Framework.Color Color, Vector2 Scale)> _labels = new();
 
     [Params("Sample", "Decorate")]
     public string Scene { get; set; } = "Sample";
@@ -48,55 +38,38 @@ public class SceneDrawBench
     [GlobalSetup]
     public void Setup()
     {
-        _window = BenchWindow.Open();
-        var device = _window.GraphicsDevice;
-        var content = ContentFolder.Locate() ?? throw new InvalidOperationException("no content folder");
-        var log = new Log();
-        var data = Directory.CreateTempSubdirectory("sprinkle-bench-").FullName;
-        _engine = EngineFactory.Create(content, EngineFactory.LoadSettings(content, log), new HostOptions { Frames = 1 }, data, log);
-        // The first scene keeps the sound manager alive, as in the game; the stage then settles into its steady frame.
-        _engine.Scenes.LoadNow("Splash");
-        _engine.Frame(1f / 60f);
-        if (!_engine.Scenes.LoadNow(Scene))
-        {
-            throw new InvalidOperationException($"the scene {Scene} did not load");
-        }
+        _game = new BenchGame();
+        (_engine, _batch, _box) = (_game.Engine, _game.Batch, _game.Box);
 
+        // The first scene keeps the sound manager alive, as in the game; the stage then settles into its steady frame.
+        _game.Load("Splash");
+        _engine.Frame(1f / 60f);
+        _game.Load(Scene);
         for (var i = 0; i < 180; i++)
         {
             _engine.Frame(1f / 60f);
         }
 
-        _box = Letterbox.Fit(WindowWidth, WindowHeight, RenderWorld.DesignWidth, RenderWorld.DesignHeight);
-        _target = new RenderTarget2D(device, TargetSide, TargetSide);
-        device.SetRenderTarget(_target);
-        _batch = new SpriteBatch(device);
-        _art = new ArtCache(device, new SvgLoader(content), log, _box.Scale);
-        var font = FontLocator.Find("", content, FontLocator.AskFontconfig).File ?? throw new InvalidOperationException("no font");
-        _text = new TextRenderer(File.ReadAllBytes(font));
-        _renderer = new SceneRenderer(device, _art, _text);
-        _renderer.Draw(_batch, _engine, _box);
+        _target = new RenderTarget2D(_game.Window.GraphicsDevice, TargetSide, TargetSide);
+        _game.Window.GraphicsDevice.SetRenderTarget(_target);
+        _game.Draw();
         _fonts = new FontSystem();
-        _fonts.AddFont(File.ReadAllBytes(font));
+        _fonts.AddFont(File.ReadAllBytes(_game.FontFile));
         PrecomputeBare();
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        _renderer.Dispose();
-        _text.Dispose();
         _fonts.Dispose();
-        _art.Dispose();
         _target.Dispose();
-        _batch.Dispose();
-        _window.Dispose();
+        _game.Dispose();
     }
 
     [Benchmark(Baseline = true, Description = "bare SpriteBatch loop")]
     public void BareLoop()
     {
-        var device = _window.GraphicsDevice;
+        var device = _game.Window.GraphicsDevice;
         device.Clear(SceneRenderer.BarColor);
         var matrix = Matrix.CreateScale(_box.Scale, _box.Scale, 1) * Matrix.CreateTranslation(_box.OffsetX, _box.OffsetY, 0);
         _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, null, RasterizerState.CullNone, null, matrix);
@@ -114,13 +87,13 @@ public class SceneDrawBench
     }
 
     [Benchmark(Description = "host renderer")]
-    public void HostRenderer() => _renderer.Draw(_batch, _engine, _box);
+    public void HostRenderer() => _game.Draw();
 
     [Benchmark(Description = "host frame: engine update + draw")]
     public void Frame()
     {
         _engine.BeginFrame(1f / 60f);
-        _renderer.Draw(_batch, _engine, _box);
+        _game.Draw();
         _engine.EndFrame();
     }
 
@@ -133,7 +106,7 @@ public class SceneDrawBench
         _bare.Add(new Bare(Solid(), Vector2.Zero, new Rectangle(0, 0, 1, 1), 0, Vector2.Zero, new Vector2(1920, 1080), ColorConversion.Premultiplied(camera.Background)));
         foreach (var item in world)
         {
-            var region = _art.Get(item.Sprite);
+            var region = _game.Art.Get(item.Sprite);
             var size = item.Size != System.Numerics.Vector2.Zero ? item.Size : region.Size / Desktop.Rendering.SceneRenderer.PixelsPerUnit;
             var pose = ScreenPose.Of(item.Pose, item.FlipX);
             var centre = camera.WorldToScreen(item.Pose.Translation);
@@ -153,7 +126,7 @@ public class SceneDrawBench
                 continue;
             }
 
-            var region = _art.Get(item.Sprite!);
+            var region = _game.Art.Get(item.Sprite!);
             _bare.Add(new Bare(region.Texture, topLeft, region.Source, 0, Vector2.Zero,
                 new Vector2(item.Rect.Width / region.Source.Width, item.Rect.Height / region.Source.Height), ColorConversion.Premultiplied(item.Color)));
         }
@@ -161,7 +134,7 @@ public class SceneDrawBench
 
     private Texture2D Solid()
     {
-        var white = new Texture2D(_window.GraphicsDevice, 1, 1);
+        var white = new Texture2D(_game.Window.GraphicsDevice, 1, 1);
         white.SetData([Microsoft.Xna.Framework.Color.White]);
         return white;
     }

@@ -1,12 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Sprinkle.Desktop.Art;
-using Sprinkle.Desktop.CommandLine;
-using Sprinkle.Desktop.Hosting;
-using Sprinkle.Desktop.Rendering;
-using Sprinkle.Desktop.Text;
-using Sprinkle.Platform;
-using Sprinkle.Platform.Logging;
-using Sprinkle.Platform.Rendering;
 
 namespace Sprinkle.Bench;
 
@@ -17,13 +9,7 @@ namespace Sprinkle.Bench;
 /// </summary>
 public class SceneSwitchBench
 {
-    private BenchWindow _window = null!;
-    private Engine _engine = null!;
-    private Microsoft.Xna.Framework.Graphics.SpriteBatch _batch = null!;
-    private ArtCache _art = null!;
-    private TextRenderer _text = null!;
-    private SceneRenderer _renderer = null!;
-    private Letterbox _box;
+    private BenchGame _game = null!;
 
     [Params("MainScene", "SelectCar", "Scene1", "Bake", "Decorate")]
     public string Scene { get; set; } = "MainScene";
@@ -31,17 +17,7 @@ public class SceneSwitchBench
     [GlobalSetup]
     public void Setup()
     {
-        _window = BenchWindow.Open();
-        var content = ContentFolder.Locate() ?? throw new InvalidOperationException("no content folder");
-        var log = new Log();
-        var data = Directory.CreateTempSubdirectory("sprinkle-bench-").FullName;
-        _engine = EngineFactory.Create(content, EngineFactory.LoadSettings(content, log), new HostOptions { Frames = 1 }, data, log);
-        _box = Letterbox.Fit(1280, 720, RenderWorld.DesignWidth, RenderWorld.DesignHeight);
-        _batch = new Microsoft.Xna.Framework.Graphics.SpriteBatch(_window.GraphicsDevice);
-        _art = new ArtCache(_window.GraphicsDevice, new SvgLoader(content), log, _box.Scale);
-        var font = FontLocator.Find("", content, FontLocator.AskFontconfig).File ?? throw new InvalidOperationException("no font");
-        _text = new TextRenderer(File.ReadAllBytes(font));
-        _renderer = new SceneRenderer(_window.GraphicsDevice, _art, _text);
+        _game = new BenchGame();
         foreach (var scene in new[] { "Splash", "MainScene", "SelectCar", "Scene1", "Bake", "Decorate" })
         {
             Show(scene);
@@ -49,27 +25,16 @@ public class SceneSwitchBench
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _renderer.Dispose();
-        _text.Dispose();
-        _art.Dispose();
-        _batch.Dispose();
-        _window.Dispose();
-    }
+    public void Cleanup() => _game.Dispose();
 
     [Benchmark(Description = "switch to the scene and draw its first frame")]
     public void Switch() => Show(Scene);
 
     private void Show(string scene)
     {
-        if (!_engine.Scenes.LoadNow(scene))
-        {
-            throw new InvalidOperationException($"the scene {scene} did not load");
-        }
-
-        _engine.BeginFrame(1f / 60f);
-        _renderer.Draw(_batch, _engine, _box);
-        _engine.EndFrame();
+        _game.Load(scene);
+        _game.Engine.BeginFrame(1f / 60f);
+        _game.Draw();
+        _game.Engine.EndFrame();
     }
 }
