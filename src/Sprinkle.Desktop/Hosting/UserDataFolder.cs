@@ -22,9 +22,6 @@ public static class UserDataFolder
             return Path.Combine(appData, AppFolder);
         }
 
-        // XDG: a relative XDG_DATA_HOME is invalid and must be ignored.
-        var xdg = environment("XDG_DATA_HOME");
-        var baseFolder = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".local", "share");
-        return Path.Combine(baseFolder, AppFolder);
+        return Path.Combine(XdgFolder.Resolve(environment, "XDG_DATA_HOME", home, ".local", "share"), AppFolder);
     }
 }
