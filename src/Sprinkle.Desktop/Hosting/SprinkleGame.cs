@@ -94,7 +94,7 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         if (_frameOpen)
         {
             // The last tick drew nothing (a minimized window): finish its frame before starting the next.
-            _engine.EndFrame();
+            EndFrame();
         }
 
         var box = CurrentLetterbox();
@@ -142,15 +142,7 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
             Report("drawing", ex);
         }
 
-        _frameOpen = false;
-        try
-        {
-            _engine.EndFrame();
-        }
-        catch (Exception ex)
-        {
-            Report("the end of the frame", ex);
-        }
+        EndFrame();
 
         if (++_framesDrawn == 1)
         {
@@ -210,7 +202,15 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         if (!_quit)
         {
             _quit = true;
-            _engine.Quit();
+            try
+            {
+                _engine.Quit();
+            }
+            catch (Exception ex)
+            {
+                Report("quitting", ex);
+            }
+
             SaveScreenshot();
         }
 
@@ -237,6 +237,19 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         if (_reported.Add($"{what}|{ex.GetType().Name}|{ex.Message}"))
         {
             _log.Error($"{what} failed and the game goes on: {ex.GetType().Name}: {ex.Message}");
+        }
+    }
+
+    private void EndFrame()
+    {
+        _frameOpen = false;
+        try
+        {
+            _engine.EndFrame();
+        }
+        catch (Exception ex)
+        {
+            Report("the end of the frame", ex);
         }
     }
 
