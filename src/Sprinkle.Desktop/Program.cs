@@ -78,7 +78,7 @@ public static class Program
         var setup = new GameSetup(engine, content, options, scene, sounds, sounds.LoadAllAsync(), font);
         try
         {
-            using var game = new SprinkleGame(setup) { Autoplayer = autoplayer };
+            using var game = new SprinkleGame(setup, autoplayer);
             game.Run();
             return game.ExitCode;
         }
