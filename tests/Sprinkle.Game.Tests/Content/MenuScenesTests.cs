@@ -118,6 +118,28 @@ public class MenuScenesTests
     }
 
     [Fact]
+    public void The_back_key_closes_an_open_settings_panel_first_and_then_the_exit_panel_toggles()
+    {
+        var host = ReturningPlayer();
+        Tap(host, "Canvas/Menu/SettingsButton");
+        host.StepSeconds(0.4f);
+
+        host.ReleaseKey(Key.Escape);
+        host.Step();
+        Assert.False(Active(host, "Canvas/SettingsPanel"));
+        Assert.False(Active(host, "Canvas/ExitPanel"), "no exit panel stacked over the settings");
+
+        host.ReleaseKey(Key.Escape);
+        host.Step();
+        Assert.True(Active(host, "Canvas/ExitPanel"));
+        host.ReleaseKey(Key.Escape);
+        host.Step();
+        Assert.False(Active(host, "Canvas/ExitPanel"));
+        Assert.False(host.Engine.App.QuitRequested);
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
     public void The_settings_toggles_switch_and_store_sound_and_music_and_show_their_off_marks()
     {
         var host = ReturningPlayer();
