@@ -40,7 +40,7 @@ public static class LogFile
         }
 
         return linux
-            ? Path.Combine(XdgFolder.Resolve(environment, "XDG_STATE_HOME", home, ".local", "state"), UserDataFolder.AppFolder)
+            ? Path.Combine(XdgBase.Folder(environment, "XDG_STATE_HOME", home, Path.Combine(".local", "state")), UserDataFolder.AppFolder)
             : Path.Combine(localAppData, UserDataFolder.AppFolder, "logs");
     }
 }

@@ -215,6 +215,22 @@ public sealed class StageScenesTests
         Assert.Equal("SelectCar", host.Engine.Scenes.CurrentName);
     }
 
+    [Theory]
+    [InlineData("SelectCar", "MainScene")]
+    [InlineData("Scene1", "SelectCar")]
+    [InlineData("Bake", "SelectCar")]
+    [InlineData("Decorate", "SelectCar")]
+    public void TheBackKeyDoesWhatTheScenesBackButtonDoes(string scene, string back)
+    {
+        var host = Start(scene);
+
+        host.ReleaseKey(Platform.Input.Key.Escape);
+        host.Step();
+
+        Assert.Equal(back, host.Engine.Scenes.CurrentName);
+        Assert.Empty(host.Errors);
+    }
+
     /// <summary>Taps a button of the stage's canvas, then lets the stage run on.</summary>
     private static void Choose(TestHost host, string button, float seconds)
     {
