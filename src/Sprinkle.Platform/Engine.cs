@@ -28,7 +28,7 @@ public sealed class Engine
         Settings = options.Settings;
         Clock = options.Clock;
         Random = new RandomSource(options.RandomSeed);
-        Prefs = new PreferenceStore(options.Preferences, Log.Error);
+        Prefs = new PreferenceStore(options.Preferences, Log.Error, Log.Info);
         App = new Application(Log, options.UrlOpener);
         Lifecycle = new Lifecycle(this);
         Scheduler = new Scheduler(this);
@@ -137,7 +137,7 @@ public sealed class Engine
         Lifecycle.ProcessRemovals();
         Scenes.ProcessPendingLoad();
         Keys.EndFrame();
-        Prefs.SaveIfDirty();
+        Prefs.SaveIfDirty(Time.UnscaledDeltaTime);
     }
 
     /// <summary>One whole frame without drawing.</summary>

@@ -95,7 +95,7 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         if (_frameOpen)
         {
             // The last tick drew nothing (a minimized window): finish its frame before starting the next.
-            _engine.EndFrame();
+            _faults.Run("the end of the frame", _engine.EndFrame);
         }
 
         var box = CurrentLetterbox();
@@ -181,7 +181,7 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         if (!_quit)
         {
             _quit = true;
-            _engine.Quit();
+            _faults.Run("quitting", _engine.Quit);
             _screenshots?.WriteAtExit();
         }
 
