@@ -137,6 +137,28 @@ public sealed class SvgLoaderTests : IDisposable
         Assert.True(art is not null, why);
     }
 
+    [Fact]
+    public void Every_picture_of_the_game_passes_the_limits()
+    {
+        var content = ContentFolder.Locate()!;
+        var loader = new SvgLoader(content);
+        var pictures = Directory.GetFiles(Path.Combine(content.Root, "art"), "*.svg", SearchOption.AllDirectories);
+
+        var refused = new List<string>();
+        foreach (var file in pictures)
+        {
+            var name = Path.GetRelativePath(content.Root, file).Replace('\\', '/');
+            using var art = loader.Load(name, out var why);
+            if (art is null)
+            {
+                refused.Add($"{name}: {why}");
+            }
+        }
+
+        Assert.NotEmpty(pictures);
+        Assert.Empty(refused);
+    }
+
     private static string Svg(string body) =>
         $"""<svg xmlns="http://www.w3.org/2000/svg" xmlns:xlink="http://www.w3.org/1999/xlink" width="18" height="9">{body}</svg>""";
 
