@@ -17,7 +17,8 @@ public static class CommandLineParser
           --screenshot FILE  write a PNG of the last frame to FILE on exit
           --check            load every scene file without running it, print every fault, exit 1 on any
           --autoplay FILE    play the steps of FILE with scripted input, then exit (3 when a step fails)
-          --help             show this text
+          --version          print the version
+          -h, --help         show this text
         """;
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
@@ -26,7 +27,7 @@ public static class CommandLineParser
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Count; i++)
         {
-            var name = args[i];
+            var name = args[i] == "-h" ? "--help" : args[i];
             if (!seen.Add(name))
             {
                 return CommandLineResult.Fail($"{name} is given more than once");
@@ -36,6 +37,9 @@ public static class CommandLineParser
             {
                 case "--help":
                     options = options with { Help = true };
+                    continue;
+                case "--version":
+                    options = options with { Version = true };
                     continue;
                 case "--check":
                     options = options with { Check = true };
