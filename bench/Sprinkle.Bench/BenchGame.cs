@@ -26,8 +26,9 @@ public sealed class BenchGame : IDisposable
         Box = Letterbox.Fit(1280, 720, RenderWorld.DesignWidth, RenderWorld.DesignHeight);
         Batch = new SpriteBatch(Window.GraphicsDevice);
         Art = new ArtCache(Window.GraphicsDevice, new SvgLoader(content), log, Box.Scale);
-        FontFile = FontLocator.Find("", content, FontLocator.AskFontconfig).File ?? throw new InvalidOperationException("no font");
-        Text = new TextRenderer(File.ReadAllBytes(FontFile));
+        var font = FontLocator.Find("", content, FontLocator.AskFontconfig);
+        FontFile = font.File ?? throw new InvalidOperationException("no font");
+        Text = font.Text!;
         Renderer = new SceneRenderer(Window.GraphicsDevice, Art, Text);
     }
 
