@@ -46,7 +46,9 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
     private bool _paused;
     private bool _quit;
     private int _framesDrawn;
-    private Point _windowedSize = new(1280, 720);
+    private bool _firstFrameShown;
+    private Point _windowedSize;
+    private readonly RunStats _stats = new();
 
     public SprinkleGame(GameSetup setup)
     {
@@ -54,6 +56,7 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         _engine = setup.Engine;
         _options = setup.Options;
         _log = _engine.Log;
+        _windowedSize = new Point(_options.WindowWidth, _options.WindowHeight);
         _graphics = new GraphicsDeviceManager(this)
         {
             GraphicsProfile = GraphicsProfile.HiDef,
@@ -91,6 +94,7 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        _stats.FrameStarted();
         if (_frameOpen)
         {
             // The last tick drew nothing (a minimized window): finish its frame before starting the next.
@@ -152,12 +156,7 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
             Report("the end of the frame", ex);
         }
 
-        if (++_framesDrawn == 1)
-        {
-            var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
-            _log.Info(string.Create(CultureInfo.InvariantCulture, $"first frame drawn {since.TotalMilliseconds:0} ms after start"));
-        }
-
+        _framesDrawn++;
         if (_pendingShot is { } shot)
         {
             _pendingShot = null;
@@ -182,6 +181,19 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
             }
 
             Exit();
+        }
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        _stats.FrameEnded(_engine.Scenes.CurrentName, _art?.PageCount ?? 0);
+        if (_framesDrawn == 1 && !_firstFrameShown)
+        {
+            _firstFrameShown = true;
+            // After the present: the first frame is on the screen now, not merely drawn.
+            var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            _log.Info(string.Create(CultureInfo.InvariantCulture, $"first frame drawn {since.TotalMilliseconds:0} ms after start"));
         }
     }
 
@@ -212,6 +224,10 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
             _quit = true;
             _engine.Quit();
             SaveScreenshot();
+            if (_options.FixedStep)
+            {
+                _log.Info(_stats.Report());
+            }
         }
 
         base.OnExiting(sender, args);
