@@ -18,7 +18,8 @@ public static class CommandLineParser
           --check            load every scene file without running it, print every fault, exit 1 on any
           --autoplay FILE    play the steps of FILE with scripted input, then exit (3 when a step fails)
           --window-size WxH  open the window at this size in pixels (default 1280x720)
-          --help             show this text
+          --version          print the version
+          -h, --help         show this text
         """;
 
     private const int MinWindowSide = 64;
@@ -30,7 +31,7 @@ public static class CommandLineParser
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Count; i++)
         {
-            var name = args[i];
+            var name = args[i] == "-h" ? "--help" : args[i];
             if (!seen.Add(name))
             {
                 return CommandLineResult.Fail($"{name} is given more than once");
@@ -40,6 +41,9 @@ public static class CommandLineParser
             {
                 case "--help":
                     options = options with { Help = true };
+                    continue;
+                case "--version":
+                    options = options with { Version = true };
                     continue;
                 case "--check":
                     options = options with { Check = true };

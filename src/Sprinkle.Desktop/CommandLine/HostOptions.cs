@@ -20,6 +20,9 @@ public sealed record HostOptions
 
     public bool Help { get; init; }
 
+    /// <summary>Print the version and exit.</summary>
+    public bool Version { get; init; }
+
     /// <summary>An autoplay script to play with scripted input (see docs/autoplay.md); the game exits at its end.</summary>
     public string? Autoplay { get; init; }
 

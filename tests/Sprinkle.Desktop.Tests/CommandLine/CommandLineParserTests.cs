@@ -15,6 +15,8 @@ public sealed class CommandLineParserTests
         { ["--check"], new HostOptions { Check = true } },
         { ["--check", "--data-dir", "d"], new HostOptions { Check = true, DataDir = "d" } },
         { ["--help"], new HostOptions { Help = true } },
+        { ["-h"], new HostOptions { Help = true } },
+        { ["--version"], new HostOptions { Version = true } },
         { ["--scene", "Scene 1"], new HostOptions { Scene = "Scene 1" } },
         { ["--window-size", "1920x1080"], new HostOptions { WindowWidth = 1920, WindowHeight = 1080 } },
         { ["--window-size", "64x16384"], new HostOptions { WindowWidth = 64, WindowHeight = 16384 } },
@@ -33,7 +35,8 @@ public sealed class CommandLineParserTests
     [Theory]
     [InlineData(new[] { "--fullscreen" }, "unknown option --fullscreen")]
     [InlineData(new[] { "--frames=10" }, "unknown option --frames=10")]
-    [InlineData(new[] { "-h" }, "unknown option -h")]
+    [InlineData(new[] { "-v" }, "unknown option -v")]
+    [InlineData(new[] { "-h", "--help" }, "--help is given more than once")]
     [InlineData(new[] { "Sample" }, "unexpected argument \"Sample\"")]
     [InlineData(new[] { "--scene" }, "--scene needs a value")]
     [InlineData(new[] { "--scene", "--frames", "3" }, "--scene needs a value")]
