@@ -27,8 +27,9 @@ public sealed class BenchGame : IDisposable
         Batch = new SpriteBatch(Window.GraphicsDevice);
         _loader = new SvgLoader(content);
         _log = log;
-        FontFile = FontLocator.Find("", content, FontLocator.AskFontconfig).File ?? throw new InvalidOperationException("no font");
-        Text = new TextRenderer(File.ReadAllBytes(FontFile));
+        var font = FontLocator.Find("", content, FontLocator.AskFontconfig);
+        FontFile = font.File ?? throw new InvalidOperationException("no font");
+        Text = font.Text!;
         (Art, Renderer) = NewRenderer();
     }
 

@@ -63,6 +63,9 @@ public sealed class Engine
 
     public Application App { get; }
 
+    /// <summary>Volumes and calm mode, read by the audio, particle and tween systems.</summary>
+    public ComfortSettings Comfort { get; } = new();
+
     public NativeBridge Bridge { get; } = new();
 
     public GameTime Time { get; } = new();

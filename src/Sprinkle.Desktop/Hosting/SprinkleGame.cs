@@ -223,12 +223,11 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
     private TextRenderer? CreateText()
     {
         var font = _setup.Font.Result;
-        if (font.File is null)
+        foreach (var error in font.Errors)
         {
-            _log.Error(font.Error);
-            return null;
+            _log.Error(error);
         }
 
-        return new TextRenderer(File.ReadAllBytes(font.File));
+        return font.Text;
     }
 }

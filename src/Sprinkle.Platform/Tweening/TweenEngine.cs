@@ -8,6 +8,7 @@ namespace Sprinkle.Platform.Tweening;
 /// rotation shake about the depth axis. Pause and resume act on every tween of one object itself (not its
 /// children); a paused tween holds its object where it is. A tween ends with its object. While its object is
 /// inactive a tween keeps its state and does not advance; it goes on from there when the object is active again.
+/// In calm mode (<see cref="Hosting.ComfortSettings"/>) shakes hold still.
 /// Tweens live in one table of structs, so advancing them allocates nothing.
 /// </summary>
 public sealed class TweenEngine
@@ -136,6 +137,14 @@ public sealed class TweenEngine
         {
             var xy = Vector2.Lerp(tween.From, tween.To, p);
             transform.LocalScale = new Vector3(xy.X, xy.Y, transform.LocalScale.Z);
+            return;
+        }
+
+        // Calm mode holds a shaking object at its rest rotation; the tween keeps its place, so the shake comes back with it.
+        if (_engine.Comfort.CalmMode)
+        {
+            var rest = transform.LocalEulerAngles;
+            transform.LocalEulerAngles = new Vector3(rest.X, rest.Y, tween.From.X);
             return;
         }
 
