@@ -100,6 +100,12 @@ public sealed class PointerInput
 
     private void RoutePress()
     {
+        // A scene about to be left takes no new touches: nothing may start that the change would cut off.
+        if (_engine.Scenes.IsLeaving)
+        {
+            return;
+        }
+
         PressedThisFrame = true;
         PressScreen = ScreenPosition;
         var ui = _engine.Ui;
