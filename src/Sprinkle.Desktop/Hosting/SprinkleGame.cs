@@ -49,6 +49,8 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
     private bool _paused;
     private bool _quit;
     private int _framesDrawn;
+    private bool _firstFrameShown;
+    private readonly RunStats _stats = new();
 
     /// <param name="autoplayer">Plays a script instead of reading the mouse and keys; the game exits at its end.</param>
     public SprinkleGame(GameSetup setup, AutoPlayer? autoplayer = null)
@@ -65,7 +67,7 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
             SynchronizeWithVerticalRetrace = true,
             HardwareModeSwitch = false,
         };
-        _sizing = new WindowSizing(_graphics, Window, new Point(1280, 720));
+        _sizing = new WindowSizing(_graphics, Window, new Point(_options.WindowWidth, _options.WindowHeight));
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.Title = Title;
@@ -94,6 +96,7 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        _stats.FrameStarted();
         if (_frameOpen)
         {
             // The last tick drew nothing (a minimized window): finish its frame before starting the next.
@@ -142,12 +145,7 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         _frameOpen = false;
         _faults.Run("the end of the frame", _engine.EndFrame);
 
-        if (++_framesDrawn == 1)
-        {
-            var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
-            _log.Info(string.Create(CultureInfo.InvariantCulture, $"first frame drawn {since.TotalMilliseconds:0} ms after start"));
-        }
-
+        _framesDrawn++;
         _screenshots!.WritePending();
         if (_options.Frames is { } frames && _framesDrawn >= frames)
         {
@@ -157,6 +155,19 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         if (!_quit && _autoplay?.Finished() == true)
         {
             Exit();
+        }
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        _stats.FrameEnded(_engine.Scenes.CurrentName, _art?.PageCount ?? 0);
+        if (_framesDrawn == 1 && !_firstFrameShown)
+        {
+            _firstFrameShown = true;
+            // After the present: the first frame is on the screen now, not merely drawn.
+            var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            _log.Info(string.Create(CultureInfo.InvariantCulture, $"first frame drawn {since.TotalMilliseconds:0} ms after start"));
         }
     }
 
@@ -187,6 +198,10 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
             _quit = true;
             _faults.Run("quitting", _engine.Quit);
             _screenshots?.WriteAtExit();
+            if (_options.FixedStep)
+            {
+                _log.Info(_stats.Report());
+            }
         }
 
         base.OnExiting(sender, args);
