@@ -9,13 +9,13 @@ namespace Sprinkle.Platform.Content;
 /// </summary>
 internal static class MemberAccess
 {
-    private static readonly ConcurrentDictionary<Type, MemberInfo[]> Tables = new();
+    private static readonly ConcurrentDictionary<Type, Table> Tables = new();
 
     /// <summary>The member a scene key sets: exact name first, then ignoring case.</summary>
     public static MemberInfo? Find(Type type, string key)
     {
-        var members = Tables.GetOrAdd(type, Settable);
-        return Match(members, key, StringComparison.Ordinal) ?? Match(members, key, StringComparison.OrdinalIgnoreCase);
+        var table = Tables.GetOrAdd(type, static t => new Table(t));
+        return table.Exact.GetValueOrDefault(key) ?? table.IgnoringCase.GetValueOrDefault(key);
     }
 
     public static Type TypeOf(MemberInfo member) => member is FieldInfo f ? f.FieldType : ((PropertyInfo)member).PropertyType;
@@ -32,25 +32,24 @@ internal static class MemberAccess
         }
     }
 
-    private static MemberInfo? Match(MemberInfo[] members, string key, StringComparison comparison)
+    private sealed class Table
     {
-        foreach (var member in members)
+        public Table(Type type)
         {
-            if (string.Equals(member.Name, key, comparison))
+            const BindingFlags flags = BindingFlags.Public | BindingFlags.Instance;
+            var fields = type.GetFields(flags).Where(f => !f.IsInitOnly);
+            var properties = type.GetProperties(flags).Where(p => p.CanWrite && p.SetMethod!.IsPublic && p.GetIndexParameters().Length == 0);
+
+            // Fields before properties, each in declaration order: the first of a name wins.
+            foreach (var member in fields.Cast<MemberInfo>().Concat(properties))
             {
-                return member;
+                Exact.TryAdd(member.Name, member);
+                IgnoringCase.TryAdd(member.Name, member);
             }
         }
 
-        return null;
-    }
+        public Dictionary<string, MemberInfo> Exact { get; } = new(StringComparer.Ordinal);
 
-    // Fields before properties, each in declaration order, as the first match wins.
-    private static MemberInfo[] Settable(Type type)
-    {
-        const BindingFlags flags = BindingFlags.Public | BindingFlags.Instance;
-        var fields = type.GetFields(flags).Where(f => !f.IsInitOnly);
-        var properties = type.GetProperties(flags).Where(p => p.CanWrite && p.SetMethod!.IsPublic && p.GetIndexParameters().Length == 0);
-        return [.. fields, .. properties];
+        public Dictionary<string, MemberInfo> IgnoringCase { get; } = new(StringComparer.OrdinalIgnoreCase);
     }
 }
