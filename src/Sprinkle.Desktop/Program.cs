@@ -30,8 +30,15 @@ public static class Program
             return 0;
         }
 
+        if (options.Version)
+        {
+            Console.WriteLine($"Sprinkle {ProductVersion.Text}");
+            return 0;
+        }
+
         var log = new Log();
         log.AddSink(new ConsoleLogSink());
+        using var logFile = options.Check ? null : LogFile.Attach(log, options.DataDir);
         if (ContentFolder.Locate() is not { } content)
         {
             log.Error("no content folder found (looked next to the program and in the folders above it)");
@@ -72,7 +79,9 @@ public static class Program
         var font = Task.Run(() => FontLocator.Find(settings.GetText("font"), content, FontLocator.AskFontconfig));
         var dataDirectory = UserDataFolder.Resolve(options.DataDir);
         var engine = EngineFactory.Create(content, settings, options, dataDirectory, log);
-        var sounds = new SoundLibrary(content, new PcmCache(Path.Combine(dataDirectory, "cache", SoundLibrary.Folder)));
+        var soundCache = PcmCache.Open(Path.Combine(UserCacheFolder.Resolve(options.DataDir), SoundLibrary.Folder),
+            formerRoot: Path.Combine(dataDirectory, UserCacheFolder.InDataFolder, SoundLibrary.Folder));
+        var sounds = new SoundLibrary(content, soundCache);
         var setup = new GameSetup(engine, content, options, scene, sounds, sounds.LoadAllAsync(), font);
         try
         {

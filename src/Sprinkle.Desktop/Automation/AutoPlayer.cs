@@ -1,5 +1,7 @@
 using System.Numerics;
+using Sprinkle.Game.Grownups;
 using Sprinkle.Platform;
+using Sprinkle.Platform.Scenes;
 using Sprinkle.Platform.Testing;
 
 namespace Sprinkle.Desktop.Automation;
@@ -22,6 +24,7 @@ public sealed class AutoPlayer
     private Vector2 _from;
     private Vector2 _to;
     private Vector2 _pointer;
+    private readonly Queue<SceneObject> _gateKeys = new();
 
     /// <param name="folder">Relative screenshot paths of the script are written under this folder.</param>
     public AutoPlayer(IReadOnlyList<AutoPlayStep> steps, string folder = ".")
@@ -76,8 +79,12 @@ public sealed class AutoPlayer
                 }
 
                 return Hold();
+            case AutoPlayAction.ExpectOpened:
+                return engine.App.OpenedUrls.Count == (int)step.Number ? Advance(true) : Hold();
             case AutoPlayAction.Tap:
                 return Tap(engine, step);
+            case AutoPlayAction.PassGate:
+                return PassGate(engine, step);
             default:
                 return Drag(engine, step);
         }
@@ -87,18 +94,62 @@ public sealed class AutoPlayer
     {
         if (_phase == 0)
         {
-            if (engine.Find(step.Target) is not { } target)
-            {
-                return Hold();
-            }
-
-            _pointer = ScreenLocator.Of(engine, target);
-            _phase = 1;
-            return new AutoPlayFrame(false, _pointer, false, null);
+            return engine.Find(step.Target) is { } target ? Aim(engine, target) : Hold();
         }
 
+        var settled = Pressing(out var frame);
+        return frame ?? Advance(settled);
+    }
+
+    /// <summary>Taps the keys that the asking gate's task names, one tap after the other.</summary>
+    private AutoPlayFrame PassGate(Engine engine, AutoPlayStep step)
+    {
+        if (_phase == 0)
+        {
+            if (_gateKeys.Count == 0)
+            {
+                if (engine.Find(step.Target)?.GetComponent<ParentalGate>() is not { Round: { } round } gate)
+                {
+                    return Hold();
+                }
+
+                foreach (var digit in round.Digits)
+                {
+                    _gateKeys.Enqueue(gate.listofkey[round.KeyOf(digit)]!);
+                }
+            }
+
+            return Aim(engine, _gateKeys.Dequeue());
+        }
+
+        var settled = Pressing(out var frame);
+        if (frame is not null || !settled)
+        {
+            return frame ?? Hold();
+        }
+
+        if (_gateKeys.Count > 0)
+        {
+            _phase = 0;
+            return Hold();
+        }
+
+        return Advance(true);
+    }
+
+    private AutoPlayFrame Aim(Engine engine, SceneObject target)
+    {
+        _pointer = ScreenLocator.Of(engine, target);
+        _phase = 1;
+        return new AutoPlayFrame(false, _pointer, false, null);
+    }
+
+    /// <summary>One frame of a tap already aimed: down for three frames, then up for two; true once it has settled.</summary>
+    private bool Pressing(out AutoPlayFrame? frame)
+    {
         _phase++;
-        return _phase <= 4 ? new AutoPlayFrame(true, _pointer, false, null) : Advance(_phase > 6);
+        frame = _phase <= 4 ? new AutoPlayFrame(true, _pointer, false, null) : null;
+        return _phase > 6;
     }
 
     private AutoPlayFrame Drag(Engine engine, AutoPlayStep step)

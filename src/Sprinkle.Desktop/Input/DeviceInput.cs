@@ -24,6 +24,21 @@ public static class DeviceInput
             touchDown,
             new System.Numerics.Vector2(touch.Position.X, touch.Position.Y),
             keys.IsKeyDown(Keys.Escape),
-            keys.IsKeyDown(Keys.F11));
+            keys.IsKeyDown(Keys.F11),
+            DigitsDown(keys));
+    }
+
+    private static int DigitsDown(KeyboardState keys)
+    {
+        var down = 0;
+        for (var n = 0; n <= 9; n++)
+        {
+            if (keys.IsKeyDown(Keys.D0 + n) || keys.IsKeyDown(Keys.NumPad0 + n))
+            {
+                down |= 1 << n;
+            }
+        }
+
+        return down;
     }
 }

@@ -3,10 +3,12 @@ using System.Numerics;
 namespace Sprinkle.Desktop.Input;
 
 /// <summary>The input devices as read at the start of a frame; positions in window pixels.</summary>
+/// <param name="DigitsDown">The digit keys held, bit n for digit n (top row or keypad).</param>
 public readonly record struct InputSnapshot(
     bool MouseDown,
     Vector2 Mouse,
     bool TouchDown,
     Vector2 Touch,
     bool EscapeDown,
-    bool FullscreenKeyDown);
+    bool FullscreenKeyDown,
+    int DigitsDown = 0);

@@ -39,6 +39,20 @@ public sealed class PointerInput
     /// <summary>The object whose collider the pointer went down on, while it is held.</summary>
     public SceneObject? CapturedObject { get; private set; }
 
+    /// <summary>The pointer went down during this frame's input phase (on something or on nothing).</summary>
+    public bool PressedThisFrame { get; private set; }
+
+    /// <summary>Where this frame's press went down, in design-screen pixels.</summary>
+    public Vector2 PressScreen { get; private set; }
+
+    /// <summary>The button or the object this frame's press went to; both null when it hit nothing.</summary>
+    public Button? PressedButton { get; private set; }
+
+    public SceneObject? PressedObject { get; private set; }
+
+    /// <summary>The object whose behaviours heard this frame's release.</summary>
+    public SceneObject? ReleasedObject { get; private set; }
+
     /// <summary>The behaviours of <see cref="CapturedObject"/> that still get drag steps and the release.</summary>
     public IReadOnlyList<Behaviour> CapturedBehaviours => _captured;
 
@@ -55,6 +69,10 @@ public sealed class PointerInput
         _frame.Clear();
         _frame.AddRange(_queued);
         _queued.Clear();
+        PressedThisFrame = false;
+        PressedButton = null;
+        PressedObject = null;
+        ReleasedObject = null;
         var pressedThisFrame = false;
         foreach (var e in _frame)
         {
@@ -82,10 +100,19 @@ public sealed class PointerInput
 
     private void RoutePress()
     {
+        // Outside the design screen (the letterbox bars of the window) nothing is shown, so nothing is
+        // pressed there: not a panel parked off screen, not a piece beyond the edge.
+        if (!IsOnScreen(ScreenPosition))
+        {
+            return;
+        }
+
+        PressedThisFrame = true;
+        PressScreen = ScreenPosition;
         var ui = _engine.Ui;
         if (ui.ButtonAt(ScreenPosition) is { } button)
         {
-            CapturedButton = button;
+            CapturedButton = PressedButton = button;
             return;
         }
 
@@ -94,7 +121,7 @@ public sealed class PointerInput
             return;
         }
 
-        CapturedObject = target.Object;
+        CapturedObject = PressedObject = target.Object;
         target.Object.GetComponents(_captured);
         Deliver("OnPointerDown", static (_, b) => b.RunPointerDown());
     }
@@ -112,6 +139,7 @@ public sealed class PointerInput
             return;
         }
 
+        ReleasedObject = CapturedObject;
         Deliver("OnPointerUp", static (_, b) => b.RunPointerUp());
         _captured.Clear();
         CapturedObject = null;
@@ -204,6 +232,9 @@ public sealed class PointerInput
         int la = rendering.LayerIndex(a.SortingLayerName), lb = rendering.LayerIndex(b.SortingLayerName);
         return la != lb ? la > lb : a.SortingOrder != b.SortingOrder ? a.SortingOrder > b.SortingOrder : a.EnableStamp > b.EnableStamp;
     }
+
+    private static bool IsOnScreen(Vector2 screen) =>
+        screen.X >= 0 && screen.Y >= 0 && screen.X <= RenderWorld.DesignWidth && screen.Y <= RenderWorld.DesignHeight;
 
     private void Report(PointerEventKind kind, Vector2 screen)
     {

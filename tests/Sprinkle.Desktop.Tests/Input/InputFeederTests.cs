@@ -77,6 +77,17 @@ public sealed class InputFeederTests
     }
 
     [Fact]
+    public void A_digit_key_going_up_is_that_digit_and_only_that_one()
+    {
+        var held = new InputSnapshot(false, default, false, default, false, false, DigitsDown: (1 << 7) | (1 << 2));
+        _feeder.Feed(_host.Engine, held, Wide);
+        Assert.DoesNotContain(Enumerable.Range(0, 10), n => _host.Engine.Keys.WasReleased(Key.Digit0 + n));
+
+        _feeder.Feed(_host.Engine, held with { DigitsDown = 1 << 2 }, Wide);
+        Assert.Equal([7], Enumerable.Range(0, 10).Where(n => _host.Engine.Keys.WasReleased(Key.Digit0 + n)));
+    }
+
+    [Fact]
     public void F11_asks_for_fullscreen_once_per_press()
     {
         var down = new InputSnapshot(false, default, false, default, false, FullscreenKeyDown: true);
