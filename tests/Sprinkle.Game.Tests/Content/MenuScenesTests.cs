@@ -8,6 +8,7 @@ using Sprinkle.Platform.Audio;
 using Sprinkle.Platform.Bridge;
 using Sprinkle.Platform.Content;
 using Sprinkle.Platform.Input;
+using Sprinkle.Platform.Rendering;
 using Sprinkle.Platform.Scenes;
 using Sprinkle.Platform.Testing;
 using Sprinkle.Platform.UI;
@@ -104,6 +105,24 @@ public class MenuScenesTests
         Assert.Equal("10", Find(sameDay, "Canvas/Menu/CoinBar/CoinText").GetComponent<TextLabel>()!.Text);
         Assert.Empty(host.Errors);
         Assert.Empty(sameDay.Errors);
+    }
+
+    [Fact]
+    public void Todays_card_glows_and_the_days_collected_before_it_are_faded()
+    {
+        var first = ReturningPlayer();
+        var restart = ContentGame.Restart(first, "Scene1");
+        restart.Clock.Now = first.Clock.Now.AddDays(1);
+        var host = ToMenu(restart);
+        host.StepSeconds(1.0f);
+
+        var today = Find(host, "Canvas/Menu/RewardPanel/Today");
+        Assert.True(today.ActiveInHierarchy);
+        Assert.Equal(Find(host, "Day2").GetComponent<RectTransform>()!.AnchoredPosition, today.GetComponent<RectTransform>()!.AnchoredPosition);
+        Assert.NotEqual(Color.White, Find(host, "Day1").GetComponent<Image>()!.Color);
+        Assert.Equal(Color.White, Find(host, "Day2").GetComponent<Image>()!.Color);
+        Assert.Equal(Color.White, Find(host, "Day3").GetComponent<Image>()!.Color);
+        Assert.Empty(host.Errors);
     }
 
     [Fact]
