@@ -41,6 +41,7 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
     private SceneRenderer? _renderer;
     private OpenAlAudioBackend? _audio;
     private FrameCapture? _capture;
+    private SceneFade? _fade;
     private Screenshots? _screenshots;
     private AutoplayDriver? _autoplay;
     private ScreenSleep? _screenSleep;
@@ -83,6 +84,7 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         _text = CreateText();
         _renderer = new SceneRenderer(GraphicsDevice, _art, _text);
         _capture = new FrameCapture(GraphicsDevice);
+        _fade = new SceneFade(GraphicsDevice);
         _screenshots = new Screenshots(_capture, _log, _options.Screenshot);
         _autoplay = _autoplayer is null ? null : new AutoplayDriver(_autoplayer, _screenshots, _log);
         _setup.Sounds.FinishLoading(_setup.SoundsLoading, _log);
@@ -126,15 +128,17 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         }
 
         var box = CurrentLetterbox();
+        var seconds = _options.FixedStep ? FixedFrameSeconds : (float)gameTime.ElapsedGameTime.TotalSeconds;
         _faults.Run("drawing", () =>
         {
+            void Scene() => _fade!.Draw(_batch!, _engine, seconds, () => _renderer!.Draw(_batch!, _engine, box));
             if (_screenshots!.Wanted || _autoplay is not null)
             {
-                _capture!.Draw(_batch!, () => _renderer!.Draw(_batch!, _engine, box));
+                _capture!.Draw(_batch!, Scene);
             }
             else
             {
-                _renderer!.Draw(_batch!, _engine, box);
+                Scene();
             }
         });
 
@@ -210,6 +214,7 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         _text?.Dispose();
         _art?.Dispose();
         _capture?.Dispose();
+        _fade?.Dispose();
         _batch?.Dispose();
         base.UnloadContent();
     }

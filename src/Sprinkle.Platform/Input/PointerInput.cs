@@ -100,9 +100,10 @@ public sealed class PointerInput
 
     private void RoutePress()
     {
+        // A scene about to be left takes no new touches: nothing may start that the change would cut off.
         // Outside the design screen (the letterbox bars of the window) nothing is shown, so nothing is
         // pressed there: not a panel parked off screen, not a piece beyond the edge.
-        if (!IsOnScreen(ScreenPosition))
+        if (_engine.Scenes.IsLeaving || !IsOnScreen(ScreenPosition))
         {
             return;
         }

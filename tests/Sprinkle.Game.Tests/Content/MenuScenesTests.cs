@@ -168,6 +168,24 @@ public class MenuScenesTests
     }
 
     [Fact]
+    public void After_play_is_pressed_the_hand_goes_and_the_other_buttons_wait_for_the_next_scene()
+    {
+        var host = ReturningPlayer();
+
+        Tap(host, "Canvas/Menu/PlayButton");
+        Assert.False(Active(host, "Canvas/Menu/PlayHand"));
+        Tap(host, "Canvas/Menu/SettingsButton");
+        host.ReleaseKey(Key.Escape);
+        host.Step();
+
+        Assert.False(Active(host, "Canvas/SettingsPanel"));
+        Assert.False(Active(host, "Canvas/ExitPanel"));
+        host.StepSeconds(1.5f);
+        Assert.Equal("SelectCar", host.Engine.Scenes.CurrentName);
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
     public void The_settings_toggles_switch_and_store_sound_and_music_and_show_their_off_marks()
     {
         var host = ReturningPlayer();
