@@ -22,6 +22,8 @@ public sealed class AutoPlayer
     private Vector2 _from;
     private Vector2 _to;
     private Vector2 _pointer;
+    private AutoPlayDevice _device;
+    private PadPlayer? _pad;
 
     /// <param name="folder">Relative screenshot paths of the script are written under this folder.</param>
     public AutoPlayer(IReadOnlyList<AutoPlayStep> steps, string folder = ".")
@@ -38,8 +40,13 @@ public sealed class AutoPlayer
     /// <summary>Steps finished so far.</summary>
     public int Completed => _index;
 
-    /// <summary>Decides this frame's input; call once per frame before the engine runs it.</summary>
-    public AutoPlayFrame Next(Engine engine, float realDelta)
+    /// <summary>
+    /// Decides this frame's input; call once per frame before the engine runs it. <paramref name="cursor"/> is
+    /// where the pointer is now (design pixels), which the keyboard and the gamepad steer.
+    /// </summary>
+    public AutoPlayFrame Next(Engine engine, float realDelta, Vector2 cursor = default) => Decide(engine, realDelta, cursor) with { Device = _device };
+
+    private AutoPlayFrame Decide(Engine engine, float realDelta, Vector2 cursor)
     {
         if (IsDone)
         {
@@ -60,6 +67,14 @@ public sealed class AutoPlayer
                 // A few settled frames after the load, so the scene has started before the next step looks at it.
                 _phase = engine.Scenes.CurrentName == step.Target ? _phase + 1 : 0;
                 return Advance(_phase >= 5);
+            case AutoPlayAction.Device:
+                _device = Enum.Parse<AutoPlayDevice>(step.Target, ignoreCase: true);
+                _pad = _device == AutoPlayDevice.Mouse ? null : new PadPlayer(_device);
+                return Advance(true);
+            case AutoPlayAction.Tap or AutoPlayAction.Drag when _pad is not null:
+                return _pad.Next(engine, step.Target, step.Action == AutoPlayAction.Drag ? step.Other : null, cursor) is { } pad
+                    ? new AutoPlayFrame(false, _pointer, false, null, pad)
+                    : Advance(true);
             case AutoPlayAction.Wait:
                 return Advance(_elapsed >= step.Number);
             case AutoPlayAction.Key:

@@ -101,7 +101,7 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         TouchPanel.DisplayWidth = GraphicsDevice.PresentationParameters.BackBufferWidth;
         TouchPanel.DisplayHeight = GraphicsDevice.PresentationParameters.BackBufferHeight;
         var delta = _options.FixedStep ? FixedFrameSeconds : (float)gameTime.ElapsedGameTime.TotalSeconds;
-        if (_input.Feed(_engine, Autoplayer is null ? ReadInput() : Scripted(box, delta), box))
+        if (_input.Feed(_engine, Autoplayer is null ? ReadInput() : Scripted(box, delta), box, delta))
         {
             ToggleFullscreen();
         }
@@ -134,7 +134,7 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
             }
             else
             {
-                _renderer!.Draw(_batch!, _engine, box);
+                DrawScene(box);
             }
         }
         catch (Exception ex)
@@ -249,16 +249,18 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
     /// <summary>This frame's scripted finger and keys, in window pixels like the real mouse.</summary>
     private InputSnapshot Scripted(Letterbox box, float delta)
     {
-        var frame = Autoplayer!.Next(_engine, delta);
+        var frame = Autoplayer!.Next(_engine, delta, _input.Cursor);
         _pendingShot ??= frame.Screenshot;
         var window = box.DesignToWindow(frame.Pointer);
-        return new InputSnapshot(frame.PointerDown, window, false, default, frame.EscapeDown, false);
+        var (keys, pad) = ScriptedDevices.States(frame);
+        return new InputSnapshot(frame.PointerDown, window, false, default, DeviceReader.Back(keys, pad), false, DeviceReader.Pad(keys, pad));
     }
 
     private InputSnapshot ReadInput()
     {
         var mouse = Mouse.GetState();
         var keys = Keyboard.GetState();
+        var pad = GamePad.GetState(PlayerIndex.One);
         var touches = TouchPanel.GetState();
         var touch = touches.Count > 0 ? touches[0] : default;
         var touchDown = touches.Count > 0 && touch.State is TouchLocationState.Pressed or TouchLocationState.Moved;
@@ -267,8 +269,9 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
             new System.Numerics.Vector2(mouse.X, mouse.Y),
             touchDown,
             new System.Numerics.Vector2(touch.Position.X, touch.Position.Y),
-            keys.IsKeyDown(Keys.Escape),
-            keys.IsKeyDown(Keys.F11));
+            DeviceReader.Back(keys, pad),
+            keys.IsKeyDown(Keys.F11),
+            DeviceReader.Pad(keys, pad));
     }
 
     private TextRenderer? CreateText()
@@ -294,11 +297,21 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         }
 
         GraphicsDevice.SetRenderTarget(_capture);
-        _renderer!.Draw(_batch!, _engine, box);
+        DrawScene(box);
         GraphicsDevice.SetRenderTarget(null);
         _batch!.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
         _batch.Draw(_capture, Vector2.Zero, Color.White);
         _batch.End();
+    }
+
+    private void DrawScene(Letterbox box)
+    {
+        _renderer!.Draw(_batch!, _engine, box);
+        IsMouseVisible = !_input.UsingPad;
+        if (_input.UsingPad)
+        {
+            PointerHand.Draw(_batch!, _art!, box, _input.Cursor, _input.IsDown);
+        }
     }
 
     private void SaveScreenshot()

@@ -2,11 +2,15 @@ using System.Numerics;
 
 namespace Sprinkle.Desktop.Input;
 
-/// <summary>The input devices as read at the start of a frame; positions in window pixels.</summary>
+/// <summary>
+/// The input devices as read at the start of a frame; positions in window pixels. <see cref="EscapeDown"/> is
+/// the back key of any device (Escape, a gamepad's B).
+/// </summary>
 public readonly record struct InputSnapshot(
     bool MouseDown,
     Vector2 Mouse,
     bool TouchDown,
     Vector2 Touch,
     bool EscapeDown,
-    bool FullscreenKeyDown);
+    bool FullscreenKeyDown,
+    PadInput Pad = default);

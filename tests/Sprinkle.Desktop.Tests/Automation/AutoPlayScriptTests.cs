@@ -19,6 +19,7 @@ public class AutoPlayScriptTests
             screenshot menu.png
             expect-active Canvas/Menu
             expect-pref Scene1 1
+            device gamepad
             """);
 
         Assert.Equal(
@@ -31,6 +32,7 @@ public class AutoPlayScriptTests
                 new AutoPlayStep(AutoPlayAction.Screenshot, "menu.png", Line: 8),
                 new AutoPlayStep(AutoPlayAction.ExpectActive, "Canvas/Menu", Line: 9),
                 new AutoPlayStep(AutoPlayAction.ExpectPref, "Scene1", Number: 1, Line: 10),
+                new AutoPlayStep(AutoPlayAction.Device, "gamepad", Line: 11),
             ],
             steps);
     }
@@ -40,6 +42,7 @@ public class AutoPlayScriptTests
     [InlineData("drag Flour", "line 1: cannot read \"drag Flour\"")]
     [InlineData("wait soon", "line 1: \"soon\" is not a number")]
     [InlineData("key space", "line 1: cannot read \"key space\"")]
+    [InlineData("device 1", "line 1: cannot read \"device 1\"")]
     public void A_step_that_does_not_read_names_its_line(string line, string message)
     {
         Assert.Equal(message, Assert.Throws<FormatException>(() => AutoPlayScript.Parse(line)).Message);
