@@ -72,11 +72,13 @@ public static class Program
         var font = Task.Run(() => FontLocator.Find(settings.GetText("font"), content, FontLocator.AskFontconfig));
         var dataDirectory = UserDataFolder.Resolve(options.DataDir);
         var engine = EngineFactory.Create(content, settings, options, dataDirectory, log);
-        var sounds = new SoundLibrary(content, new PcmCache(Path.Combine(dataDirectory, "cache", SoundLibrary.Folder)));
+        var soundCache = PcmCache.Open(Path.Combine(UserCacheFolder.Resolve(options.DataDir), SoundLibrary.Folder),
+            formerRoot: Path.Combine(dataDirectory, UserCacheFolder.InDataFolder, SoundLibrary.Folder));
+        var sounds = new SoundLibrary(content, soundCache);
         var setup = new GameSetup(engine, content, options, scene, sounds, sounds.LoadAllAsync(), font);
         try
         {
-            using var game = new SprinkleGame(setup) { Autoplayer = autoplayer };
+            using var game = new SprinkleGame(setup, autoplayer);
             game.Run();
             return game.ExitCode;
         }

@@ -28,7 +28,7 @@ public sealed class Engine
         Settings = options.Settings;
         Clock = options.Clock;
         Random = new RandomSource(options.RandomSeed);
-        Prefs = new PreferenceStore(options.Preferences, Log.Error);
+        Prefs = new PreferenceStore(options.Preferences, Log.Error, Log.Info);
         App = new Application(Log, options.UrlOpener);
         Lifecycle = new Lifecycle(this);
         Scheduler = new Scheduler(this);
@@ -38,7 +38,7 @@ public sealed class Engine
         Rendering = new RenderWorld(this, options.SortingLayers);
         Physics = new PhysicsWorld(this);
         Pointer = new PointerInput(this);
-        Keys = new KeyInput();
+        Keys = new KeyInput(this);
         Animation = new AnimationSystem();
         Tweens = new TweenEngine(this);
         Particles = new ParticleWorld(this);
@@ -109,7 +109,7 @@ public sealed class Engine
 
     /// <summary>
     /// The frame order, the same in the window and in tests:
-    /// 1 input (press, drag, release, keys) - 2 start pending behaviours - 3 fixed physics steps with trigger
+    /// 1 input (press, drag, release, then keys offered to the key handlers) - 2 start pending behaviours - 3 fixed physics steps with trigger
     /// contacts - 4 every-frame callbacks - 5 scheduled calls due - 6 routines resumed - 7 animators (with their
     /// events), tweens, particles, audio - then the host draws - 8 end-of-frame routines - 9 removals -
     /// 10 a pending scene load - 11 preferences saved when changed.
@@ -119,6 +119,7 @@ public sealed class Engine
         Current = this;
         Time.BeginFrame(realDeltaSeconds);
         Pointer.Dispatch();
+        Keys.Dispatch();
         Lifecycle.StartPending();
         RunFixedSteps();
         Lifecycle.Update();
@@ -136,7 +137,7 @@ public sealed class Engine
         Lifecycle.ProcessRemovals();
         Scenes.ProcessPendingLoad();
         Keys.EndFrame();
-        Prefs.SaveIfDirty();
+        Prefs.SaveIfDirty(Time.UnscaledDeltaTime);
     }
 
     /// <summary>One whole frame without drawing.</summary>

@@ -28,4 +28,10 @@ public enum AutoPlayAction
 
     /// <summary>Fail unless the preference key holds the number.</summary>
     ExpectPref,
+
+    /// <summary>Answer the grown-ups' gate that is asking, by tapping the keys of its task in order.</summary>
+    PassGate,
+
+    /// <summary>Fail unless the game has asked to open exactly this many pages so far.</summary>
+    ExpectOpened,
 }

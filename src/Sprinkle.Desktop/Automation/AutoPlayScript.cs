@@ -14,6 +14,8 @@ namespace Sprinkle.Desktop.Automation;
 /// screenshot menu.png
 /// expect-active Canvas/Menu
 /// expect-pref Scene1 1
+/// pass-gate Canvas/ParentalGate
+/// expect-opened 1
 /// </code>
 /// </summary>
 public static class AutoPlayScript
@@ -49,6 +51,8 @@ public static class AutoPlayScript
         ("screenshot", 2) => new AutoPlayStep(AutoPlayAction.Screenshot, w[1], Line: line),
         ("expect-active", 2) => new AutoPlayStep(AutoPlayAction.ExpectActive, w[1], Line: line),
         ("expect-pref", 3) => new AutoPlayStep(AutoPlayAction.ExpectPref, w[1], Number: Number(w[2], line), Line: line),
+        ("pass-gate", 2) => new AutoPlayStep(AutoPlayAction.PassGate, w[1], Line: line),
+        ("expect-opened", 2) => new AutoPlayStep(AutoPlayAction.ExpectOpened, Number: Number(w[1], line), Line: line),
         _ => throw new FormatException($"line {line}: cannot read \"{string.Join(' ', w)}\""),
     };
 

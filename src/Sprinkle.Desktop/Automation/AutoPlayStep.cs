@@ -8,6 +8,7 @@ public sealed record AutoPlayStep(AutoPlayAction Action, string Target = "", str
         AutoPlayAction.Drag => $"drag {Target} to {Other}",
         AutoPlayAction.Wait => $"wait {Number}",
         AutoPlayAction.ExpectPref => $"expect pref {Target} = {Number}",
+        AutoPlayAction.ExpectOpened => $"expect {Number} pages opened",
         _ => $"{Action.ToString().ToLowerInvariant()} {Target}".TrimEnd(),
     };
 }

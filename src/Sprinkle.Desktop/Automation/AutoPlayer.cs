@@ -1,5 +1,7 @@
 using System.Numerics;
+using Sprinkle.Game.Grownups;
 using Sprinkle.Platform;
+using Sprinkle.Platform.Scenes;
 using Sprinkle.Platform.Testing;
 
 namespace Sprinkle.Desktop.Automation;
@@ -24,6 +26,7 @@ public sealed class AutoPlayer
     private Vector2 _pointer;
     private AutoPlayDevice _device;
     private PadPlayer? _pad;
+    private readonly Queue<SceneObject> _gateKeys = new();
 
     /// <param name="folder">Relative screenshot paths of the script are written under this folder.</param>
     public AutoPlayer(IReadOnlyList<AutoPlayStep> steps, string folder = ".")
@@ -72,9 +75,7 @@ public sealed class AutoPlayer
                 _pad = _device == AutoPlayDevice.Mouse ? null : new PadPlayer(_device);
                 return Advance(true);
             case AutoPlayAction.Tap or AutoPlayAction.Drag when _pad is not null:
-                return _pad.Next(engine, step.Target, step.Action == AutoPlayAction.Drag ? step.Other : null, cursor) is { } pad
-                    ? new AutoPlayFrame(false, _pointer, false, null, pad)
-                    : Advance(true);
+                return PadTapOrDrag(engine, _pad, step, cursor);
             case AutoPlayAction.Wait:
                 return Advance(_elapsed >= step.Number);
             case AutoPlayAction.Key:
@@ -91,8 +92,12 @@ public sealed class AutoPlayer
                 }
 
                 return Hold();
+            case AutoPlayAction.ExpectOpened:
+                return engine.App.OpenedUrls.Count == (int)step.Number ? Advance(true) : Hold();
             case AutoPlayAction.Tap:
                 return Tap(engine, step);
+            case AutoPlayAction.PassGate:
+                return PassGate(engine, step, cursor);
             default:
                 return Drag(engine, step);
         }
@@ -102,18 +107,99 @@ public sealed class AutoPlayer
     {
         if (_phase == 0)
         {
-            if (engine.Find(step.Target) is not { } target)
+            return engine.Find(step.Target) is { } target ? Aim(engine, target) : Hold();
+        }
+
+        var settled = Pressing(out var frame);
+        return frame ?? Advance(settled);
+    }
+
+    private AutoPlayFrame PadTapOrDrag(Engine engine, PadPlayer pad, AutoPlayStep step, Vector2 cursor)
+    {
+        if (!pad.IsAimed)
+        {
+            var drag = step.Action == AutoPlayAction.Drag;
+            if (engine.Find(step.Target) is not { } piece || (drag && engine.Find(step.Other) is null))
             {
                 return Hold();
             }
 
-            _pointer = ScreenLocator.Of(engine, target);
-            _phase = 1;
-            return new AutoPlayFrame(false, _pointer, false, null);
+            pad.Aim(engine, piece, drag ? engine.Find(step.Other) : null);
         }
 
+        return pad.Next(cursor) is { } input ? new AutoPlayFrame(false, _pointer, false, null, input) : Advance(true);
+    }
+
+    /// <summary>Taps the keys that the asking gate's task names, one tap after the other.</summary>
+    private AutoPlayFrame PassGate(Engine engine, AutoPlayStep step, Vector2 cursor)
+    {
+        if (_phase == 0 || _pad is { IsAimed: false })
+        {
+            if (_gateKeys.Count == 0)
+            {
+                if (engine.Find(step.Target)?.GetComponent<ParentalGate>() is not { Round: { } round } gate)
+                {
+                    return Hold();
+                }
+
+                foreach (var digit in round.Digits)
+                {
+                    _gateKeys.Enqueue(gate.listofkey[round.KeyOf(digit)]!);
+                }
+            }
+
+            if (_pad is null)
+            {
+                return Aim(engine, _gateKeys.Dequeue());
+            }
+
+            _pad.Aim(engine, _gateKeys.Dequeue(), null);
+            _phase = 1;
+        }
+
+        if (_pad is not null)
+        {
+            if (_pad.Next(cursor) is { } input)
+            {
+                return new AutoPlayFrame(false, _pointer, false, null, input);
+            }
+
+            if (_gateKeys.Count > 0)
+            {
+                return Hold();
+            }
+
+            return Advance(true);
+        }
+
+        var settled = Pressing(out var frame);
+        if (frame is not null || !settled)
+        {
+            return frame ?? Hold();
+        }
+
+        if (_gateKeys.Count > 0)
+        {
+            _phase = 0;
+            return Hold();
+        }
+
+        return Advance(true);
+    }
+
+    private AutoPlayFrame Aim(Engine engine, SceneObject target)
+    {
+        _pointer = ScreenLocator.Of(engine, target);
+        _phase = 1;
+        return new AutoPlayFrame(false, _pointer, false, null);
+    }
+
+    /// <summary>One frame of a tap already aimed: down for three frames, then up for two; true once it has settled.</summary>
+    private bool Pressing(out AutoPlayFrame? frame)
+    {
         _phase++;
-        return _phase <= 4 ? new AutoPlayFrame(true, _pointer, false, null) : Advance(_phase > 6);
+        frame = _phase <= 4 ? new AutoPlayFrame(true, _pointer, false, null) : null;
+        return _phase > 6;
     }
 
     private AutoPlayFrame Drag(Engine engine, AutoPlayStep step)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sprinkle.Desktop.Input;
 using Sprinkle.Platform;
+using Sprinkle.Platform.Scenes;
 using Sprinkle.Platform.Testing;
 
 namespace Sprinkle.Desktop.Automation;
@@ -24,12 +25,13 @@ internal sealed class PadPlayer
     private bool _moved;
     private Vector2 _from;
     private Vector2 _to;
+    private bool _drag;
 
     public PadPlayer(AutoPlayDevice device) => _device = device;
 
     private enum Stage
     {
-        Find,
+        Idle,
         Reach,
         Grab,
         Carry,
@@ -37,37 +39,34 @@ internal sealed class PadPlayer
         Let,
     }
 
-    /// <summary>This frame's pad input for a tap (<paramref name="to"/> null) or a drag; null when the step is done.</summary>
-    public PadInput? Next(Engine engine, string target, string? to, Vector2 cursor)
-    {
-        switch (_stage)
-        {
-            case Stage.Find:
-                if (engine.Find(target) is not { } piece || (to is not null && engine.Find(to) is null))
-                {
-                    return default(PadInput);
-                }
+    /// <summary>A tap or drag is under way.</summary>
+    public bool IsAimed => _stage != Stage.Idle;
 
-                _from = ScreenLocator.Of(engine, piece);
-                _to = to is null ? _from : ScreenLocator.Of(engine, engine.Find(to)!);
-                return Go(Stage.Reach);
-            case Stage.Reach:
-                return Approach(_from, cursor, false, jump: true) ?? Go(Stage.Grab, press: true);
-            case Stage.Grab:
-                // A tap lets go after a few frames; a drag holds on and carries.
-                return ++_frames < 4 ? Press() : Go(to is null ? Stage.Let : Stage.Carry, press: to is not null);
-            case Stage.Carry:
-                return Approach(_to, cursor, true, jump: _device == AutoPlayDevice.Gamepad) ?? Go(Stage.Hold, press: true);
-            case Stage.Hold:
-                return ++_frames < 6 ? Press() : Go(Stage.Let);
-            default:
-                return ++_frames < 6 ? default(PadInput) : Done();
-        }
+    /// <summary>Starts a tap on <paramref name="piece"/>, or a drag of it to <paramref name="target"/>.</summary>
+    public void Aim(Engine engine, SceneObject piece, SceneObject? target)
+    {
+        _from = ScreenLocator.Of(engine, piece);
+        _to = target is null ? _from : ScreenLocator.Of(engine, target);
+        _drag = target is not null;
+        Go(Stage.Reach);
     }
+
+    /// <summary>This frame's pad input, seeing where the pointer is; null once the tap or drag is done.</summary>
+    public PadInput? Next(Vector2 cursor) => _stage switch
+    {
+        Stage.Reach => Approach(_from, cursor, false, jump: true) ?? Go(Stage.Grab, press: true),
+
+        // A tap lets go after a few frames; a drag holds on and carries.
+        Stage.Grab => ++_frames < 4 ? Press() : Go(_drag ? Stage.Carry : Stage.Let, press: _drag),
+        Stage.Carry => Approach(_to, cursor, true, jump: _device == AutoPlayDevice.Gamepad) ?? Go(Stage.Hold, press: true),
+        Stage.Hold => ++_frames < 6 ? Press() : Go(Stage.Let),
+        Stage.Let => ++_frames < 6 ? default(PadInput) : Done(),
+        _ => null,
+    };
 
     private PadInput? Done()
     {
-        _stage = Stage.Find;
+        _stage = Stage.Idle;
         _frames = 0;
         return null;
     }

@@ -1,6 +1,6 @@
 namespace Sprinkle.Desktop.Hosting;
 
-/// <summary>The per-user folder for preferences and caches: XDG_DATA_HOME (or ~/.local/share) on Linux, AppData elsewhere.</summary>
+/// <summary>The per-user folder for preferences: XDG_DATA_HOME (or ~/.local/share) on Linux, AppData elsewhere.</summary>
 public static class UserDataFolder
 {
     public const string AppFolder = "Sprinkle";
@@ -22,9 +22,6 @@ public static class UserDataFolder
             return Path.Combine(appData, AppFolder);
         }
 
-        // XDG: a relative XDG_DATA_HOME is invalid and must be ignored.
-        var xdg = environment("XDG_DATA_HOME");
-        var baseFolder = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".local", "share");
-        return Path.Combine(baseFolder, AppFolder);
+        return Path.Combine(XdgBase.Folder(environment, "XDG_DATA_HOME", home, Path.Combine(".local", "share")), AppFolder);
     }
 }

@@ -20,6 +20,7 @@ public sealed class SoundLibrary
     private readonly PcmCache? _cache;
     private readonly ConcurrentDictionary<string, SoundData> _sounds = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<string> _errors = new();
+    private readonly ConcurrentQueue<string> _warnings = new();
 
     public SoundLibrary(ContentFolder content, PcmCache? cache)
     {
@@ -49,6 +50,11 @@ public sealed class SoundLibrary
             log.Error(error);
         }
 
+        while (_warnings.TryDequeue(out var warning))
+        {
+            log.Warning(warning);
+        }
+
         foreach (var (name, sound) in _sounds)
         {
             AudioClip.Get(name).Length = sound.Seconds;
@@ -64,12 +70,16 @@ public sealed class SoundLibrary
         try
         {
             var recipe = File.ReadAllText(file);
-            var key = PcmCache.KeyOf(recipe, Synthesizer.DefaultSampleRate);
-            if (_cache?.TryRead(key) is not { } sound)
+            string? damage = null;
+            if (_cache?.TryRead(recipe, Synthesizer.DefaultSampleRate, out damage) is not { } sound)
             {
                 var buffer = Synthesizer.Render(recipe);
                 sound = new SoundData(MemoryMarshal.AsBytes(buffer.ToPcm16().AsSpan()).ToArray(), buffer.SampleRate);
-                _cache?.TryWrite(key, sound);
+                _cache?.TryWrite(recipe, sound);
+                if (damage is not null)
+                {
+                    _warnings.Enqueue($"sound {relative}: its cached rendering could not be used ({damage}); rendered it again");
+                }
             }
 
             _sounds[name] = sound;

@@ -16,7 +16,10 @@ public sealed class Drag : Behaviour
 {
     private const float Lift = 0.8f;
 
+    // Never set: its depth of 0 is the depth of every pointer-to-world conversion.
+#pragma warning disable CS0649
     private Vector3 screenPoint;
+#pragma warning restore CS0649
     private Vector3 offset;
 
     public event Action? ActionDownEvent;

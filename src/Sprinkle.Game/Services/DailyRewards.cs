@@ -26,8 +26,11 @@ public sealed class DailyRewards : Behaviour
     public static int LevelReward;
 
     private bool rewardCompleted;
+    // Declared with the calendar's other fields, though no operation reads them.
+#pragma warning disable CS0169
     private int sixDayCount;
     private int typeOfSixReward;
+#pragma warning restore CS0169
 
     /// <summary>The coin display, a decimal integer; public only so that scene data can bind it.</summary>
     public TextLabel? moneyText;

@@ -9,6 +9,8 @@ public sealed class MemoryLogSink : ILogSink
 
     public IEnumerable<string> Infos => _entries.Where(e => e.Level == LogLevel.Info).Select(e => e.Message);
 
+    public IEnumerable<string> Warnings => _entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message);
+
     public IEnumerable<string> Errors => _entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message);
 
     public void Write(in LogEntry entry) => _entries.Add(entry);

@@ -6,8 +6,8 @@ namespace Sprinkle.Platform.Storage;
 /// <summary>
 /// The preference store as a JSON file. Writes go to a temporary file that is flushed to disk and then
 /// renamed over the old one, so a crash leaves either the old or the new file whole. Every save also writes a
-/// second copy beside it: a file found corrupt is set aside under a new name and the copy is loaded instead,
-/// so the player's progress survives.
+/// second copy beside it. At load the newer readable copy wins; an unreadable one is set aside under a new
+/// name (or left in place where the folder cannot be written), so the player's progress survives either loss.
 /// </summary>
 public sealed class JsonPreferenceFile : IPreferenceFile
 {
@@ -21,103 +21,111 @@ public sealed class JsonPreferenceFile : IPreferenceFile
 
     public PreferenceSnapshot Load(Action<string> reportError)
     {
-        if (TryRead(Path, out var snapshot, out var reason))
+        // A temporary file left by a crash or a full disk holds nothing the two copies do not.
+        RemoveStale(TemporaryOf(Path));
+        RemoveStale(TemporaryOf(BackupPath));
+
+        var main = PreferenceCopy.Read(Path);
+        var backup = PreferenceCopy.Read(BackupPath);
+        if (backup.Problem is { } backupProblem)
         {
-            return snapshot ?? PreferenceSnapshot.Empty;
+            reportError($"preferences: the copy {BackupPath} is unreadable ({backupProblem}); {SetAside(BackupPath)}");
         }
 
-        var asideName = FreeAsideName();
-        try
+        if (main.Problem is { } problem)
         {
-            File.Move(Path, asideName, overwrite: true);
-        }
-        catch (IOException)
-        {
-            asideName = "(could not be moved)";
-        }
-
-        if (TryRead(BackupPath, out var backup, out _) && backup is not null)
-        {
-            reportError($"preferences: {Path} is unreadable ({reason}); set aside as {asideName}; restored the last good copy");
-            return backup;
+            var aside = SetAside(Path);
+            reportError(backup.Snapshot is not null
+                ? $"preferences: {Path} is unreadable ({problem}); {aside}; restored the last good copy"
+                : $"preferences: {Path} is unreadable ({problem}); {aside}; starting with empty preferences");
+            return backup.Snapshot ?? PreferenceSnapshot.Empty;
         }
 
-        reportError($"preferences: {Path} is unreadable ({reason}); set aside as {asideName}; starting with empty preferences");
-        return PreferenceSnapshot.Empty;
+        if (main.Snapshot is null && backup.Snapshot is not null)
+        {
+            reportError($"preferences: {Path} is missing; restored the last good copy");
+            return backup.Snapshot;
+        }
+
+        // Both whole: a save that stopped between the two writes leaves the file newer than its copy.
+        return backup.Snapshot is not null && backup.WrittenUtc > main.WrittenUtc
+            ? backup.Snapshot
+            : main.Snapshot ?? PreferenceSnapshot.Empty;
     }
 
     public void Save(PreferenceSnapshot snapshot)
     {
         var directory = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!;
         Directory.CreateDirectory(directory);
-        var document = new StoredPreferences
+        var document = new PreferenceDocument
         {
             ints = new SortedDictionary<string, int>(snapshot.Ints.ToDictionary(p => p.Key, p => p.Value), StringComparer.Ordinal),
-            texts = new SortedDictionary<string, string>(snapshot.Texts.ToDictionary(p => p.Key, p => p.Value), StringComparer.Ordinal),
+            texts = new SortedDictionary<string, string?>(snapshot.Texts.ToDictionary(p => p.Key, p => (string?)p.Value), StringComparer.Ordinal),
         };
         var bytes = Encoding.UTF8.GetBytes(JsonSerializer.Serialize(document, Options));
         WriteAtomically(Path, bytes);
         WriteAtomically(BackupPath, bytes);
     }
 
+    private static string TemporaryOf(string path) => path + ".tmp";
+
     private static void WriteAtomically(string path, byte[] bytes)
     {
-        var temporary = path + ".tmp";
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        var temporary = TemporaryOf(path);
+        try
         {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
-        }
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
 
-        File.Move(temporary, path, overwrite: true);
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch
+        {
+            // A full disk leaves a partial temporary file; it must not take the space the next try needs.
+            RemoveStale(temporary);
+            throw;
+        }
     }
 
-    private string FreeAsideName()
+    private static void RemoveStale(string temporary)
     {
-        var name = Path + ".corrupt";
-        for (var n = 1; File.Exists(name); n++)
+        try
         {
-            name = $"{Path}.corrupt-{n}";
+            File.Delete(temporary);
         }
-
-        return name;
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+        }
     }
 
-    /// <summary>True with null when there is no file; false with a reason when it does not parse.</summary>
-    private static bool TryRead(string path, out PreferenceSnapshot? snapshot, out string reason)
+    /// <summary>Moves an unreadable copy (file or directory) out of the way; says where it went.</summary>
+    private static string SetAside(string path)
     {
-        snapshot = null;
-        reason = "";
-        if (!File.Exists(path))
+        var name = path + ".corrupt";
+        for (var n = 1; File.Exists(name) || Directory.Exists(name); n++)
         {
-            return true;
+            name = $"{path}.corrupt-{n}";
         }
 
         try
         {
-            var document = JsonSerializer.Deserialize<StoredPreferences>(File.ReadAllBytes(path));
-            if (document is null)
+            if (Directory.Exists(path))
             {
-                reason = "empty document";
-                return false;
+                Directory.Move(path, name);
+            }
+            else
+            {
+                File.Move(path, name);
             }
 
-            snapshot = new PreferenceSnapshot(
-                new Dictionary<string, int>(document.ints ?? new(), StringComparer.Ordinal),
-                new Dictionary<string, string>(document.texts ?? new(), StringComparer.Ordinal));
-            return true;
+            return "set aside as " + name;
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            reason = ex.Message;
-            return false;
+            return $"left in place, it cannot be moved ({ex.Message})";
         }
-    }
-
-    private sealed class StoredPreferences
-    {
-        public SortedDictionary<string, int>? ints { get; set; }
-
-        public SortedDictionary<string, string>? texts { get; set; }
     }
 }

@@ -7,16 +7,24 @@ namespace Sprinkle.Platform.Storage;
 /// </summary>
 public sealed class PreferenceStore
 {
+    /// <summary>Seconds before the first retry of a failed save; each further failure doubles it, up to the longest.</summary>
+    public const float FirstRetrySeconds = 1f;
+    public const float LongestRetrySeconds = 60f;
+
     private readonly IPreferenceFile _file;
     private readonly Action<string> _reportError;
     private readonly Dictionary<string, int> _ints;
     private readonly Dictionary<string, string> _texts;
-    private bool _saveFailing;
+    private readonly Action<string>? _reportInfo;
+    private int _failures;
+    private float _pause;
+    private float _retryIn;
 
-    public PreferenceStore(IPreferenceFile file, Action<string> reportError)
+    public PreferenceStore(IPreferenceFile file, Action<string> reportError, Action<string>? reportInfo = null)
     {
         _file = file;
         _reportError = reportError;
+        _reportInfo = reportInfo;
         var snapshot = file.Load(reportError);
         _ints = new Dictionary<string, int>(snapshot.Ints, StringComparer.Ordinal);
         _texts = new Dictionary<string, string>(snapshot.Texts, StringComparer.Ordinal);
@@ -60,30 +68,53 @@ public sealed class PreferenceStore
         IsDirty |= _ints.Remove(key) | _texts.Remove(key);
     }
 
-    /// <summary>Writes the values now. A failed write is logged and retried at the next save.</summary>
+    /// <summary>
+    /// Writes the values now. A failure of any kind is logged once, clearly, and the changes stay pending:
+    /// the end of a frame retries them with a growing pause (see <see cref="SaveIfDirty"/>).
+    /// </summary>
     public void Save()
     {
         try
         {
             _file.Save(new PreferenceSnapshot(new Dictionary<string, int>(_ints), new Dictionary<string, string>(_texts)));
-            IsDirty = false;
-            _saveFailing = false;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex)
         {
-            if (!_saveFailing)
+            // The file system (a full disk, a lost folder) or a value the file cannot hold: either way the game goes on.
+            _pause = _failures == 0 ? FirstRetrySeconds : Math.Min(_pause * 2, LongestRetrySeconds);
+            _retryIn = _pause;
+            if (_failures++ == 0)
             {
-                _reportError($"preferences: could not be saved ({ex.Message}); retrying every frame");
-                _saveFailing = true;
+                _reportError($"preferences: could not be saved ({ex.GetType().Name}: {Excerpt(ex.Message)}); " +
+                    "the changes are kept in memory and saving is retried, less and less often, until it works");
             }
+
+            return;
+        }
+
+        IsDirty = false;
+        if (_failures > 0)
+        {
+            _reportInfo?.Invoke($"preferences: saved again after {_failures} failed attempts");
+            _failures = 0;
         }
     }
 
-    internal void SaveIfDirty()
+    /// <summary>The end of a frame: saves changed values, waiting out the pause after a failure.</summary>
+    internal void SaveIfDirty(float realSeconds)
     {
-        if (IsDirty)
+        if (!IsDirty)
         {
-            Save();
+            return;
         }
+
+        if (_failures > 0 && (_retryIn -= realSeconds) > 0)
+        {
+            return;
+        }
+
+        Save();
     }
+
+    private static string Excerpt(string message) => message.Length <= 200 ? message : message[..200] + "...";
 }

@@ -19,6 +19,8 @@ public class AutoPlayScriptTests
             screenshot menu.png
             expect-active Canvas/Menu
             expect-pref Scene1 1
+            pass-gate Canvas/ParentalGate
+            expect-opened 2
             device gamepad
             """);
 
@@ -32,7 +34,9 @@ public class AutoPlayScriptTests
                 new AutoPlayStep(AutoPlayAction.Screenshot, "menu.png", Line: 8),
                 new AutoPlayStep(AutoPlayAction.ExpectActive, "Canvas/Menu", Line: 9),
                 new AutoPlayStep(AutoPlayAction.ExpectPref, "Scene1", Number: 1, Line: 10),
-                new AutoPlayStep(AutoPlayAction.Device, "gamepad", Line: 11),
+                new AutoPlayStep(AutoPlayAction.PassGate, "Canvas/ParentalGate", Line: 11),
+                new AutoPlayStep(AutoPlayAction.ExpectOpened, Number: 2, Line: 12),
+                new AutoPlayStep(AutoPlayAction.Device, "gamepad", Line: 13),
             ],
             steps);
     }

@@ -78,6 +78,17 @@ public sealed class InputFeederTests
     }
 
     [Fact]
+    public void A_digit_key_going_up_is_that_digit_and_only_that_one()
+    {
+        var held = new InputSnapshot(false, default, false, default, false, false, DigitsDown: (1 << 7) | (1 << 2));
+        _feeder.Feed(_host.Engine, held, Wide);
+        Assert.DoesNotContain(Enumerable.Range(0, 10), n => _host.Engine.Keys.WasReleased(Key.Digit0 + n));
+
+        _feeder.Feed(_host.Engine, held with { DigitsDown = 1 << 2 }, Wide);
+        Assert.Equal([7], Enumerable.Range(0, 10).Where(n => _host.Engine.Keys.WasReleased(Key.Digit0 + n)));
+    }
+
+    [Fact]
     public void F11_asks_for_fullscreen_once_per_press()
     {
         var down = new InputSnapshot(false, default, false, default, false, FullscreenKeyDown: true);
@@ -122,7 +133,7 @@ public sealed class InputFeederTests
     public void A_gamepad_back_button_is_the_back_key_like_escape()
     {
         Feed(mouse: default, down: false);
-        _feeder.Feed(_host.Engine, new InputSnapshot(false, default, false, default, DeviceReader.Back(default, new GamePadState(default, default, 0, 0, Buttons.B)), false), Wide);
+        _feeder.Feed(_host.Engine, new InputSnapshot(false, default, false, default, DeviceInput.Back(default, new GamePadState(default, default, 0, 0, Buttons.B)), false), Wide);
         _feeder.Feed(_host.Engine, new InputSnapshot(false, default, false, default, false, false), Wide);
 
         Assert.True(_host.Engine.Keys.WasReleased(Key.Escape));
@@ -130,7 +141,7 @@ public sealed class InputFeederTests
 
     private void FeedPad(PadInput pad)
     {
-        _feeder.Feed(_host.Engine, new InputSnapshot(false, new Vector2(1180, 540), false, default, false, false, pad), Wide, 1f / 60f);
+        _feeder.Feed(_host.Engine, new InputSnapshot(false, new Vector2(1180, 540), false, default, false, false, Pad: pad), Wide, 1f / 60f);
         _host.Step();
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sprinkle.Game.Flow;
+using Sprinkle.Game.Grownups;
 using Sprinkle.Game.Interaction;
 using Sprinkle.Game.Services;
 using Sprinkle.Platform.Animation;
@@ -54,7 +55,12 @@ public class MenuScenesTests
         Assert.False(Active(host, "Canvas/Menu"));
 
         Tap(host, "Canvas/ConsentPanel/Panel/Privacy");
+        Assert.Empty(host.Engine.App.OpenedUrls);
+        PassGate(host);
         Tap(host, "Canvas/ConsentPanel/Panel/Accept");
+        Assert.True(Active(host, "Canvas/ConsentPanel"));
+        Assert.False(host.Engine.Prefs.HasKey("panelobj"));
+        PassGate(host);
 
         Assert.False(Active(host, "Canvas/ConsentPanel"));
         Assert.True(Active(host, "Canvas/Menu"));
@@ -74,6 +80,7 @@ public class MenuScenesTests
     {
         var host = ToMenu(ContentGame.NewHost("Scene1"));
         Tap(host, "Canvas/ConsentPanel/Panel/Accept");
+        PassGate(host);
         host.StepSeconds(1.0f);
 
         Assert.Equal(Vector3.Zero, Find(host, "Canvas/Menu/RewardPanel").Transform.LocalPosition);
@@ -114,6 +121,28 @@ public class MenuScenesTests
         host.StepSeconds(0.4f);
         Tap(host, "Canvas/ExitPanel/Panel/Yes");
         Assert.True(host.Engine.App.QuitRequested);
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void The_back_key_closes_an_open_settings_panel_first_and_then_the_exit_panel_toggles()
+    {
+        var host = ReturningPlayer();
+        Tap(host, "Canvas/Menu/SettingsButton");
+        host.StepSeconds(0.4f);
+
+        host.ReleaseKey(Key.Escape);
+        host.Step();
+        Assert.False(Active(host, "Canvas/SettingsPanel"));
+        Assert.False(Active(host, "Canvas/ExitPanel"), "no exit panel stacked over the settings");
+
+        host.ReleaseKey(Key.Escape);
+        host.Step();
+        Assert.True(Active(host, "Canvas/ExitPanel"));
+        host.ReleaseKey(Key.Escape);
+        host.Step();
+        Assert.False(Active(host, "Canvas/ExitPanel"));
+        Assert.False(host.Engine.App.QuitRequested);
         Assert.Empty(host.Errors);
     }
 
@@ -166,22 +195,42 @@ public class MenuScenesTests
     }
 
     [Fact]
-    public void The_links_out_of_the_game_appear_only_after_a_grown_up_holds_the_parents_button()
+    public void The_grown_ups_page_opens_only_through_the_gate_and_its_links_out_hide_again_when_it_closes()
     {
         var host = ReturningPlayer();
-        var parents = host.ScreenOf("Canvas/Grownups/Parents");
 
-        host.Tap("Canvas/Grownups/Parents");
-        host.Press(parents);
-        host.StepSeconds(1.5f);
-        host.Release();
-        host.Step();
-        Assert.False(Active(host, "Canvas/Grownups/Links"), "a tap or a short press keeps the links hidden");
+        Tap(host, "Canvas/Grownups/Parents");
+        Assert.True(Active(host, "Canvas/ParentalGate/Panel"));
+        Assert.False(Active(host, "Canvas/GrownupsPage"));
+        Tap(host, "Canvas/ParentalGate/Panel/Box/Close");
+        Assert.False(Active(host, "Canvas/GrownupsPage"));
 
-        host.Engine.Time.TimeScale = 0.05f;
-        OpenGrownupsCorner(host);
-        Assert.True(Active(host, "Canvas/Grownups/Links/MoreGames"));
+        OpenGrownupsPage(host);
+        Tap(host, "Canvas/GrownupsPage/Panel/Links/MoreGames");
+        Tap(host, "Canvas/GrownupsPage/Panel/Links/Privacy");
+        Assert.Equal(["https://sprinkle-games.example/store/developer", "https://sprinkle-games.example/privacy"], host.Engine.App.OpenedUrls);
+
+        Tap(host, "Canvas/GrownupsPage/Panel/Close");
+        Assert.False(Active(host, "Canvas/GrownupsPage"));
+        Tap(host, "Canvas/Grownups/Parents");
+        Assert.True(Active(host, "Canvas/ParentalGate/Panel"), "a new visit needs a new pass");
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void A_rating_outside_the_grown_ups_page_asks_the_gate_before_the_star_press_counts()
+    {
+        var host = ReturningPlayer();
+        ContentGame.Object(host, "Canvas/PopUpRate").SetActive(true);
+        host.StepSeconds(0.5f);
+
+        Tap(host, "Canvas/PopUpRate/AnimationHolder/Body/ContentHolder/StarsHolder/StarBG5");
         Assert.Empty(host.Engine.App.OpenedUrls);
+        Assert.False(host.Engine.Prefs.HasKey("alreadyRated"));
+
+        PassGate(host);
+        Assert.Equal(["https://sprinkle-games.example/store/sprinkle"], host.Engine.App.OpenedUrls);
+        Assert.Equal(1, host.Engine.Prefs.GetInt("alreadyRated"));
     }
 
     [Theory]
@@ -190,8 +239,8 @@ public class MenuScenesTests
     public void A_star_press_lights_that_many_stars_opens_the_store_on_a_good_rating_and_closes_the_pop_up(int stars, bool opensStore)
     {
         var host = ReturningPlayer();
-        OpenGrownupsCorner(host);
-        Tap(host, "Canvas/Grownups/Links/RateUs");
+        OpenGrownupsPage(host);
+        Tap(host, "Canvas/GrownupsPage/Panel/Links/RateUs");
         host.StepSeconds(0.5f);
         Assert.True(Active(host, "Canvas/PopUpRate"));
 
@@ -210,8 +259,8 @@ public class MenuScenesTests
     public void Declining_the_rating_remembers_the_answer_and_closes_the_pop_up_without_opening_a_page()
     {
         var host = ReturningPlayer();
-        OpenGrownupsCorner(host);
-        Tap(host, "Canvas/Grownups/Links/RateUs");
+        OpenGrownupsPage(host);
+        Tap(host, "Canvas/GrownupsPage/Panel/Links/RateUs");
         host.StepSeconds(0.5f);
 
         Tap(host, "Canvas/PopUpRate/AnimationHolder/Body/NoThanks");
@@ -272,6 +321,7 @@ public class MenuScenesTests
     {
         var first = ToMenu(ContentGame.NewHost("Scene1"));
         Tap(first, "Canvas/ConsentPanel/Panel/Accept");
+        PassGate(first);
         first.StepSeconds(1.0f);
         Tap(first, "Canvas/Menu/RewardPanel/Collect");
         first.StepSeconds(1.6f);
@@ -291,13 +341,24 @@ public class MenuScenesTests
         return host;
     }
 
-    /// <summary>A grown-up holds the parents' button until the links out of the game appear.</summary>
-    private static void OpenGrownupsCorner(TestHost host)
+    /// <summary>A grown-up opens the grown-ups' page through the gate.</summary>
+    private static void OpenGrownupsPage(TestHost host)
     {
-        host.Press(host.ScreenOf("Canvas/Grownups/Parents"));
-        host.StepSeconds(2.1f);
-        host.Release();
-        host.Step();
+        Tap(host, "Canvas/Grownups/Parents");
+        PassGate(host);
+        Assert.True(Active(host, "Canvas/GrownupsPage"));
+    }
+
+    /// <summary>A grown-up reads the gate's task and taps its three digits.</summary>
+    private static void PassGate(TestHost host)
+    {
+        var gate = Find(host, "Canvas/ParentalGate").GetComponent<ParentalGate>()!;
+        foreach (var digit in gate.Round!.Digits.ToList())
+        {
+            Tap(host, "Canvas/ParentalGate/Panel/Box/Key" + gate.Round.KeyOf(digit));
+        }
+
+        Assert.False(Active(host, "Canvas/ParentalGate/Panel"));
     }
 
     /// <summary>A finger tap on the centre of a UI element.</summary>

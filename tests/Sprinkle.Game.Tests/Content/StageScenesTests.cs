@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sprinkle.Game.Flow;
+using Sprinkle.Platform.Animation;
 using Sprinkle.Game.Interaction;
 using Sprinkle.Game.Services;
 using Sprinkle.Platform.Audio;
@@ -137,7 +138,7 @@ public sealed class StageScenesTests
         for (var bite = 1; bite <= 3; bite++)
         {
             Assert.False(ContentGame.Object(host, "Canvas/NextButton").ActiveSelf);
-            host.Drag("Eat/Mouth", $"Eat/Bite{bite}Zone");
+            DropEaterAt(host, BitePlaces[bite - 1]);
             host.StepSeconds(0.7f);
             Assert.True(ContentGame.Object(host, $"Eat/Bite{bite}").ActiveSelf, $"bite {bite} shows");
             Assert.Contains($"Eat Count={bite}", host.Infos);
@@ -159,11 +160,12 @@ public sealed class StageScenesTests
         Choose(host, "Candles/N1", 0.6f);
         Choose(host, "Decos/D2", 0.6f);
         Choose(host, "OkButton", 0.5f);
-        for (var bite = 1; bite <= 3; bite++)
+        foreach (var place in BitePlaces)
         {
-            host.Drag("Eat/Mouth", $"Eat/Bite{bite}Zone");
-            host.StepSeconds(0.7f);
+            DropEaterAt(host, place);
         }
+
+        host.StepSeconds(0.7f);
 
         Choose(host, button, 1.6f);
 
@@ -174,6 +176,32 @@ public sealed class StageScenesTests
             Assert.False(ContentGame.Object(host, "Cake/Coloured").ActiveSelf);
             Assert.True(ContentGame.Object(host, "Canvas/Colours").ActiveSelf);
         }
+    }
+
+    [Fact]
+    public void ThreeBitesInQuickSuccessionEachTakeWhereTheEaterIsLetGoAndFinishTheEating()
+    {
+        var host = ToEating();
+        var hint = ContentGame.Object(host, "Eat/MouthHand");
+
+        DropEaterAt(host, BitePlaces[0]);
+        Assert.Equal("Show2", hint.GetComponent<Animator>()!.CurrentState);
+        DropEaterAt(host, BitePlaces[1]);
+        DropEaterAt(host, BitePlaces[2]);
+        host.StepSeconds(0.6f);
+
+        Assert.Equal(["Eat Count=1", "Eat Count=2", "Eat Count=3"], host.Infos.Where(i => i.StartsWith("Eat Count=", StringComparison.Ordinal)));
+        Assert.True(ContentGame.Object(host, "Canvas/NextButton").ActiveSelf);
+        Assert.True(ContentGame.Object(host, "Canvas/ResetButton").ActiveSelf);
+        Assert.False(hint.ActiveSelf, "no hint once the cake is eaten");
+        for (var bite = 1; bite <= 3; bite++)
+        {
+            var mark = ContentGame.Object(host, $"Eat/Bite{bite}").Transform.Position;
+            var eater = BitePlaces[bite - 1] + new Vector3(0, 0.8f, 0);
+            Assert.True(Vector2.Distance(new Vector2(mark.X, mark.Y), new Vector2(eater.X, eater.Y)) < 0.05f, $"bite {bite} is where the eater was let go");
+        }
+
+        ContentGame.AssertClean(host);
     }
 
     [Fact]
@@ -213,6 +241,53 @@ public sealed class StageScenesTests
 
         host.Tap("Canvas/BackButton");
         Assert.Equal("SelectCar", host.Engine.Scenes.CurrentName);
+    }
+
+    [Theory]
+    [InlineData("SelectCar", "MainScene")]
+    [InlineData("Scene1", "SelectCar")]
+    [InlineData("Bake", "SelectCar")]
+    [InlineData("Decorate", "SelectCar")]
+    public void TheBackKeyDoesWhatTheScenesBackButtonDoes(string scene, string back)
+    {
+        var host = Start(scene);
+
+        host.ReleaseKey(Platform.Input.Key.Escape);
+        host.Step();
+
+        Assert.Equal(back, host.Engine.Scenes.CurrentName);
+        Assert.Empty(host.Errors);
+    }
+
+    /// <summary>Finger points on the cake's left, lower right and top, each somewhere else.</summary>
+    private static readonly Vector3[] BitePlaces = [new(-5.6f, -0.6f, 0), new(-2.4f, -2.2f, 0), new(-3.6f, 0.2f, 0)];
+
+    /// <summary>Decorated quickly, the ok pressed: the eater waits.</summary>
+    private static TestHost ToEating()
+    {
+        var host = Start("Decorate");
+        Choose(host, "Colours/C0", 1.6f);
+        Choose(host, "Creams/K0", 0.6f);
+        Choose(host, "Candles/N0", 0.6f);
+        Choose(host, "Decos/D0", 0.6f);
+        Choose(host, "OkButton", 0.5f);
+        return host;
+    }
+
+    /// <summary>A quick drag of the eater from its place to a finger point, let go at once.</summary>
+    private static void DropEaterAt(TestHost host, Vector3 finger)
+    {
+        var home = ContentGame.Object(host, "Eat/Mouth").Transform.Position;
+        host.PressWorld(home);
+        host.Step();
+        for (var i = 1; i <= 4; i++)
+        {
+            host.MoveToWorld(Vector3.Lerp(home, finger, i / 4f));
+            host.Step();
+        }
+
+        host.Release();
+        host.Step();
     }
 
     /// <summary>Taps a button of the stage's canvas, then lets the stage run on.</summary>

@@ -88,6 +88,39 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Contains("starting with empty preferences", Assert.Single(_errors));
     }
 
+    [Theory]
+    [InlineData("disk full")]
+    [InlineData("a value too long to write")]
+    [InlineData("no access")]
+    public void A_failing_save_is_reported_once_retried_with_a_growing_pause_and_never_stops_the_frame(string failure)
+    {
+        var file = new FlakyPreferenceFile
+        {
+            Failure = failure switch
+            {
+                "disk full" => () => new IOException("No space left on device"),
+                "a value too long to write" => () => new ArgumentException("The JSON value of length 170000000 is too large"),
+                _ => () => new UnauthorizedAccessException("Access denied"),
+            },
+        };
+        var host = new TestHost(new TestHostOptions { Preferences = file });
+        host.Engine.Prefs.SetInt("Scene1", 1);
+
+        host.StepSeconds(10);
+
+        // Tries at 0, 1, 3 and 7 seconds, not every frame.
+        Assert.Equal(4, file.Attempts);
+        Assert.Contains("could not be saved", Assert.Single(host.Errors));
+        Assert.True(host.Engine.Prefs.IsDirty);
+
+        file.Failure = null;
+        host.StepSeconds(10);
+
+        Assert.Equal(1, file.Stored!.Ints["Scene1"]);
+        Assert.Contains("preferences: saved again after 4 failed attempts", host.Infos);
+        Assert.Single(host.Errors);
+    }
+
     [Fact]
     public void A_key_holds_one_kind_the_last_written()
     {

@@ -5,6 +5,12 @@ public static class Synthesizer
 {
     public const int DefaultSampleRate = 44100;
 
+    /// <summary>
+    /// Raise this whenever a change makes any recipe render to different samples: rendered sounds kept on disk
+    /// are only trusted for the version that made them.
+    /// </summary>
+    public const int FormatVersion = 1;
+
     // Short enough not to soften an attack, long enough to hide the edge.
     internal const double FadeInSeconds = 0.002;
     internal const double FadeOutSeconds = 0.008;

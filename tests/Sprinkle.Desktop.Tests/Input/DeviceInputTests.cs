@@ -4,7 +4,7 @@ using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 
 namespace Sprinkle.Desktop.Tests.Input;
 
-public sealed class DeviceReaderTests
+public sealed class DeviceInputTests
 {
     [Theory]
     [InlineData(new[] { Keys.Right }, 1, 0)]
@@ -13,7 +13,7 @@ public sealed class DeviceReaderTests
     [InlineData(new[] { Keys.Left, Keys.Right }, 0, 0)]   // opposite keys cancel
     public void Arrows_and_wasd_move_with_y_down(Keys[] keys, float x, float y)
     {
-        var pad = DeviceReader.Pad(new KeyboardState(keys), default);
+        var pad = DeviceInput.Pad(new KeyboardState(keys), default);
 
         Assert.Equal(new System.Numerics.Vector2(x, y), pad.Move);
         Assert.False(pad.Press || pad.Next || pad.Previous);
@@ -24,7 +24,7 @@ public sealed class DeviceReaderTests
     {
         var stick = new GamePadState(new XnaVector2(0.5f, 0.25f), XnaVector2.Zero, 0, 0, Buttons.DPadRight);
 
-        Assert.Equal(new System.Numerics.Vector2(1, -0.25f), DeviceReader.Pad(default, stick).Move);
+        Assert.Equal(new System.Numerics.Vector2(1, -0.25f), DeviceInput.Pad(default, stick).Move);
     }
 
     [Theory]
@@ -41,11 +41,11 @@ public sealed class DeviceReaderTests
     {
         var keyboard = new KeyboardState(keys);
         var gamepad = new GamePadState(XnaVector2.Zero, XnaVector2.Zero, 0, 0, buttons);
-        var pad = DeviceReader.Pad(keyboard, gamepad);
+        var pad = DeviceInput.Pad(keyboard, gamepad);
 
         Assert.Equal(
             meaning,
-            string.Join(",", new[] { (pad.Press, "press"), (pad.Next, "next"), (pad.Previous, "previous"), (DeviceReader.Back(keyboard, gamepad), "back") }
+            string.Join(",", new[] { (pad.Press, "press"), (pad.Next, "next"), (pad.Previous, "previous"), (DeviceInput.Back(keyboard, gamepad), "back") }
                 .Where(m => m.Item1).Select(m => m.Item2)));
     }
 }

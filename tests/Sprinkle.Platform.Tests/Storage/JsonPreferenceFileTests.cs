@@ -1,0 +1,155 @@
+using System.Text;
+using Sprinkle.Platform.Storage;
+
+namespace Sprinkle.Platform.Tests.Storage;
+
+/// <summary>The preference file against damaged, odd and hostile files on disk.</summary>
+public sealed class JsonPreferenceFileTests : IDisposable
+{
+    private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("sprinkle-prefs");
+    private readonly List<string> _errors = new();
+
+    private string FilePath => Path.Combine(_folder.FullName, "preferences.json");
+
+    private string BackupPath => FilePath + ".bak";
+
+    public void Dispose() => _folder.Delete(recursive: true);
+
+    public static TheoryData<string, byte[]> UnreadableFiles => new()
+    {
+        { "empty", [] },
+        { "null document", "null"u8.ToArray() },
+        { "an array", "[1, 2]"u8.ToArray() },
+        { "an integer beyond 32 bits", """{ "ints": { "LevelReward": 4294967296 } }"""u8.ToArray() },
+        { "a fraction", """{ "ints": { "LevelReward": 1.5 } }"""u8.ToArray() },
+        { "a lone surrogate", """{ "texts": { "LastTime": "\ud800" } }"""u8.ToArray() },
+        { "invalid UTF-8", [.. "{ \"texts\": { \"k\": \""u8, 0xFF, 0xFE, .. "\" } }"u8] },
+        { "deep nesting", Encoding.UTF8.GetBytes("{ \"texts\": " + new string('[', 100_000)) },
+        { "random bytes", RandomBytes(4096) },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableFiles))]
+    public void An_unreadable_file_is_set_aside_and_the_backup_restored(string what, byte[] content)
+    {
+        SaveLevelReward(4);
+        File.WriteAllBytes(FilePath, content);
+
+        var loaded = Load();
+
+        Assert.True(4 == loaded.Ints.GetValueOrDefault("LevelReward"), what);
+        Assert.Contains("restored the last good copy", Assert.Single(_errors));
+        Assert.Equal(content, File.ReadAllBytes(FilePath + ".corrupt"));
+    }
+
+    [Fact]
+    public void A_byte_order_mark_is_accepted()
+    {
+        File.WriteAllBytes(FilePath, [0xEF, 0xBB, 0xBF, .. """{ "ints": { "LevelReward": 2 } }"""u8]);
+
+        Assert.Equal(2, Load().Ints["LevelReward"]);
+        Assert.Empty(_errors);
+    }
+
+    [Fact]
+    public void A_null_text_reads_as_an_absent_key()
+    {
+        File.WriteAllText(FilePath, """{ "texts": { "VremeIzlaska": null, "LastTime": "x" } }""");
+
+        var loaded = Load();
+
+        Assert.False(loaded.Texts.ContainsKey("VremeIzlaska"));
+        Assert.Equal("x", loaded.Texts["LastTime"]);
+        Assert.Empty(_errors);
+    }
+
+    [Fact]
+    public void A_missing_file_with_a_good_backup_restores_it_and_the_next_save_keeps_it()
+    {
+        SaveLevelReward(5);
+        File.Delete(FilePath);
+
+        var loaded = Load();
+        new JsonPreferenceFile(FilePath).Save(loaded);
+
+        Assert.Equal(5, Load().Ints["LevelReward"]);
+        Assert.Equal(5, PreferenceCopyOf(BackupPath).Ints["LevelReward"]);
+        Assert.Contains("is missing; restored the last good copy", _errors[0]);
+    }
+
+    [Fact]
+    public void A_folder_in_place_of_the_file_is_set_aside_the_backup_restored_and_saving_works_again()
+    {
+        SaveLevelReward(3);
+        File.Delete(FilePath);
+        Directory.CreateDirectory(Path.Combine(FilePath, "inner"));
+
+        var loaded = Load();
+        new JsonPreferenceFile(FilePath).Save(loaded);
+
+        Assert.Equal(3, loaded.Ints["LevelReward"]);
+        Assert.True(Directory.Exists(FilePath + ".corrupt"));
+        Assert.Equal(3, PreferenceCopyOf(FilePath).Ints["LevelReward"]);
+    }
+
+    [Theory]
+    [InlineData(false, 2)]
+    [InlineData(true, 1)]
+    public void The_newer_of_two_readable_copies_is_loaded(bool backupNewer, int expected)
+    {
+        File.WriteAllText(FilePath, """{ "ints": { "LevelReward": 2 } }""");
+        File.WriteAllText(BackupPath, """{ "ints": { "LevelReward": 1 } }""");
+        var now = DateTime.UtcNow;
+        File.SetLastWriteTimeUtc(FilePath, backupNewer ? now.AddMinutes(-1) : now);
+        File.SetLastWriteTimeUtc(BackupPath, backupNewer ? now : now.AddMinutes(-1));
+
+        Assert.Equal(expected, Load().Ints["LevelReward"]);
+        Assert.Empty(_errors);
+    }
+
+    [Fact]
+    public void An_unreadable_file_that_cannot_be_moved_is_left_in_place_without_a_crash()
+    {
+        // A kernel file: it reads as a number, and no one, not even root, may rename it.
+        var file = new JsonPreferenceFile("/sys/kernel/uevent_seqnum");
+
+        var loaded = file.Load(_errors.Add);
+
+        Assert.Empty(loaded.Ints);
+        Assert.Contains("left in place", Assert.Single(_errors));
+    }
+
+    [Fact]
+    public void Temporary_files_are_removed_at_start_and_after_a_failed_write()
+    {
+        File.WriteAllText(FilePath + ".tmp", "{ \"ints\": { \"LevelRew");
+        File.WriteAllText(BackupPath + ".tmp", "partial");
+        var file = new JsonPreferenceFile(FilePath);
+        file.Load(_errors.Add);
+        Assert.False(File.Exists(FilePath + ".tmp"));
+        Assert.False(File.Exists(BackupPath + ".tmp"));
+
+        // A full disk: the temporary file takes what it can, then the write fails.
+        File.CreateSymbolicLink(FilePath + ".tmp", "/dev/full");
+        Assert.ThrowsAny<IOException>(() => file.Save(Snapshot(1)));
+
+        Assert.Empty(_folder.GetFileSystemInfos());
+    }
+
+    private static byte[] RandomBytes(int count)
+    {
+        var bytes = new byte[count];
+        new Random(7).NextBytes(bytes);
+        return bytes;
+    }
+
+    private static PreferenceSnapshot Snapshot(int levelReward) =>
+        new(new Dictionary<string, int> { ["LevelReward"] = levelReward }, new Dictionary<string, string> { ["LastTime"] = "t" });
+
+    private static PreferenceSnapshot PreferenceCopyOf(string path) =>
+        new JsonPreferenceFile(path).Load(_ => { });
+
+    private void SaveLevelReward(int value) => new JsonPreferenceFile(FilePath).Save(Snapshot(value));
+
+    private PreferenceSnapshot Load() => new JsonPreferenceFile(FilePath).Load(_errors.Add);
+}
