@@ -25,11 +25,16 @@ public sealed class BenchGame : IDisposable
         Engine = EngineFactory.Create(content, EngineFactory.LoadSettings(content, log), new HostOptions { Frames = 1 }, data, log);
         Box = Letterbox.Fit(1280, 720, RenderWorld.DesignWidth, RenderWorld.DesignHeight);
         Batch = new SpriteBatch(Window.GraphicsDevice);
-        Art = new ArtCache(Window.GraphicsDevice, new SvgLoader(content), log, Box.Scale);
-        FontFile = FontLocator.Find("", content, FontLocator.AskFontconfig).File ?? throw new InvalidOperationException("no font");
-        Text = new TextRenderer(File.ReadAllBytes(FontFile));
-        Renderer = new SceneRenderer(Window.GraphicsDevice, Art, Text);
+        _loader = new SvgLoader(content);
+        _log = log;
+        var font = FontLocator.Find("", content, FontLocator.AskFontconfig);
+        FontFile = font.File ?? throw new InvalidOperationException("no font");
+        Text = font.Text!;
+        (Art, Renderer) = NewRenderer();
     }
+
+    private readonly SvgLoader _loader;
+    private readonly Log _log;
 
     public BenchWindow Window { get; }
 
@@ -39,13 +44,13 @@ public sealed class BenchGame : IDisposable
 
     public SpriteBatch Batch { get; }
 
-    public ArtCache Art { get; }
+    public ArtCache Art { get; private set; }
 
     public string FontFile { get; }
 
     public TextRenderer Text { get; }
 
-    public SceneRenderer Renderer { get; }
+    public SceneRenderer Renderer { get; private set; }
 
     /// <summary>Loads a scene now; a scene that does not load fails the benchmark's set-up.</summary>
     public void Load(string scene)
@@ -57,6 +62,28 @@ public sealed class BenchGame : IDisposable
     }
 
     public void Draw() => Renderer.Draw(Batch, Engine, Box);
+
+    /// <summary>Runs one whole frame of the game: update, draw, end of frame (where a pending scene loads).</summary>
+    public void Frame()
+    {
+        Engine.BeginFrame(1f / 60f);
+        Draw();
+        Engine.EndFrame();
+    }
+
+    /// <summary>Starts again with no art prepared, as a game that has shown nothing yet.</summary>
+    public void ForgetArt()
+    {
+        Renderer.Dispose();
+        Art.Dispose();
+        (Art, Renderer) = NewRenderer();
+    }
+
+    private (ArtCache, SceneRenderer) NewRenderer()
+    {
+        var art = new ArtCache(Window.GraphicsDevice, _loader, _log, Box.Scale);
+        return (art, new SceneRenderer(Window.GraphicsDevice, art, Text));
+    }
 
     public void Dispose()
     {

@@ -11,11 +11,11 @@ using Sprinkle.Platform.UI;
 namespace Sprinkle.Bench;
 
 /// <summary>
-/// Drawing a scene (the sample: sprites, particles, UI images and a label; the decoration stage: the game's
-/// fullest frame) through the host's renderer, against a
+/// Drawing a scene (the sample: sprites, particles, UI images and a label; the decoration stage at its fullest:
+/// every particle system of the stage just burst, as when a colour and the cream land) through the host's renderer, against a
 /// bare SpriteBatch loop that draws the same images at the same places, precomputed. Both lay the scene out for a
 /// 1280x720 window but draw into the same tiny render target, so a software GPU (Mesa under Xvfb) has almost no
-/// pixels to fill and the CPU cost of the drawing code shows. Needs a display (Xvfb is fine). Budget: the renderer within 1.3x of the bare loop,
+/// pixels to fill and the CPU cost of the drawing code shows. Needs a display (Xvfb is fine). Budget: the renderer within 1.1x of the bare loop,
 /// 0 bytes allocated per frame.
 /// </summary>
 [MemoryDiagnoser]
@@ -50,12 +50,15 @@ public class SceneDrawBench
             _engine.Frame(1f / 60f);
         }
 
+        PlayEveryParticleSystem();
+
         _target = new RenderTarget2D(_game.Window.GraphicsDevice, TargetSide, TargetSide);
         _game.Window.GraphicsDevice.SetRenderTarget(_target);
         _game.Draw();
         _fonts = new FontSystem();
         _fonts.AddFont(File.ReadAllBytes(_game.FontFile));
         PrecomputeBare();
+        Console.WriteLine($"// {Scene}: {_bare.Count} sprites and {_labels.Count} labels per frame");
     }
 
     [GlobalCleanup]
@@ -95,6 +98,30 @@ public class SceneDrawBench
         _engine.BeginFrame(1f / 60f);
         _game.Draw();
         _engine.EndFrame();
+    }
+
+    // The bursts are out and every particle lives: the most the stage draws at once.
+    private void PlayEveryParticleSystem()
+    {
+        var systems = new List<Platform.Particles.ParticleSystem>();
+        var stack = new Stack<Platform.Scenes.SceneObject>(_engine.Scenes.Roots);
+        while (stack.TryPop(out var obj))
+        {
+            if (obj.ActiveInHierarchy)
+            {
+                obj.GetComponents(systems);
+                foreach (var child in obj.Children)
+                {
+                    stack.Push(child);
+                }
+            }
+        }
+
+        systems.ForEach(p => p.Play());
+        for (var i = 0; i < 3; i++)
+        {
+            _engine.Frame(1f / 60f);
+        }
     }
 
     // The bare loop's draws, worked out once from the scene as it stands: what a hand-written loop would hard-code.

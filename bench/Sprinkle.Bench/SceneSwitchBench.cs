@@ -5,7 +5,7 @@ namespace Sprinkle.Bench;
 /// <summary>
 /// A scene switch once its art is cached: the load at the end of a frame (old scene torn down, file read and
 /// built, objects created and enabled), then the new scene's first frame and its drawing. Every scene was shown
-/// once in the set-up, as in a game played before. Needs a display (Xvfb is fine). Budget: under 50 ms.
+/// once in the set-up, as in a game played before. Needs a display (Xvfb is fine). Budget: well under one frame.
 /// </summary>
 public class SceneSwitchBench
 {
@@ -18,23 +18,21 @@ public class SceneSwitchBench
     public void Setup()
     {
         _game = new BenchGame();
-        foreach (var scene in new[] { "Splash", "MainScene", "SelectCar", "Scene1", "Bake", "Decorate" })
+        foreach (var scene in SceneFirstVisitBench.Flow)
         {
-            Show(scene);
+            Show(_game, scene);
         }
     }
 
     [GlobalCleanup]
     public void Cleanup() => _game.Dispose();
 
-    [Benchmark(Description = "switch to the scene and draw its first frame")]
-    public void Switch() => Show(Scene);
+    [Benchmark(Description = "switch to a cached scene and draw its first frame")]
+    public void Switch() => Show(_game, Scene);
 
-    private void Show(string scene)
+    internal static void Show(BenchGame game, string scene)
     {
-        _game.Load(scene);
-        _game.Engine.BeginFrame(1f / 60f);
-        _game.Draw();
-        _game.Engine.EndFrame();
+        game.Load(scene);
+        game.Frame();
     }
 }

@@ -30,8 +30,15 @@ public static class Program
             return 0;
         }
 
+        if (options.Version)
+        {
+            Console.WriteLine($"Sprinkle {ProductVersion.Text}");
+            return 0;
+        }
+
         var log = new Log();
         log.AddSink(new ConsoleLogSink());
+        using var logFile = options.Check ? null : LogFile.Attach(log, options.DataDir);
         if (ContentFolder.Locate() is not { } content)
         {
             log.Error("no content folder found (looked next to the program and in the folders above it)");

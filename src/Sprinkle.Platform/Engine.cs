@@ -63,6 +63,9 @@ public sealed class Engine
 
     public Application App { get; }
 
+    /// <summary>Volumes and calm mode, read by the audio, particle and tween systems.</summary>
+    public ComfortSettings Comfort { get; } = new();
+
     public NativeBridge Bridge { get; } = new();
 
     public GameTime Time { get; } = new();
@@ -111,7 +114,7 @@ public sealed class Engine
     /// The frame order, the same in the window and in tests:
     /// 1 input (press, drag, release, then keys offered to the key handlers) - 2 start pending behaviours - 3 fixed physics steps with trigger
     /// contacts - 4 every-frame callbacks - 5 scheduled calls due - 6 routines resumed - 7 animators (with their
-    /// events), tweens, particles, audio - then the host draws - 8 end-of-frame routines - 9 removals -
+    /// events), tweens, particles, audio - then the host draws - 8 squashes and wobbles taken off, end-of-frame routines - 9 removals -
     /// 10 a pending scene load - 11 preferences saved when changed.
     /// </summary>
     public void BeginFrame(float realDeltaSeconds)
@@ -133,6 +136,7 @@ public sealed class Engine
 
     public void EndFrame()
     {
+        Tweens.EndFrame();
         Routines.ResumeEndOfFrame();
         Lifecycle.ProcessRemovals();
         Scenes.ProcessPendingLoad();

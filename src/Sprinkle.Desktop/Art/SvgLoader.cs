@@ -9,6 +9,16 @@ public sealed class SvgLoader
 {
     private readonly ContentFolder _content;
 
+    // The SVG library fetches images, documents and entities from the web and the disk unless told not to;
+    // art is self-contained, so nothing it names is ever fetched.
+    static SvgLoader()
+    {
+        SvgDocument.ResolveExternalImages = ExternalType.None;
+        SvgDocument.ResolveExternalElements = ExternalType.None;
+        SvgDocument.ResolveExternalXmlEntites = ExternalType.None;
+        SvgDocument.DisableDtdProcessing = true;
+    }
+
     public SvgLoader(ContentFolder content) => _content = content;
 
     /// <summary>The parsed image, or null with the reason it cannot be shown (missing, outside the content folder, broken).</summary>
@@ -47,6 +57,12 @@ public sealed class SvgLoader
     /// <summary>Parses SVG text; null with a reason when it is not an image with a size.</summary>
     public static SvgArt? Parse(string text, out string reason)
     {
+        if (SvgSafety.Problem(text) is { } problem)
+        {
+            reason = problem;
+            return null;
+        }
+
         reason = "";
         var svg = new SKSvg();
         try

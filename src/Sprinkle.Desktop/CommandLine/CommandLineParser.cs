@@ -17,8 +17,13 @@ public static class CommandLineParser
           --screenshot FILE  write a PNG of the last frame to FILE on exit
           --check            load every scene file without running it, print every fault, exit 1 on any
           --autoplay FILE    play the steps of FILE with scripted input, then exit (3 when a step fails)
-          --help             show this text
+          --window-size WxH  open the window at this size in pixels (default 1280x720)
+          --version          print the version
+          -h, --help         show this text
         """;
+
+    private const int MinWindowSide = 64;
+    private const int MaxWindowSide = 16384;
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
     {
@@ -26,7 +31,7 @@ public static class CommandLineParser
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Count; i++)
         {
-            var name = args[i];
+            var name = args[i] == "-h" ? "--help" : args[i];
             if (!seen.Add(name))
             {
                 return CommandLineResult.Fail($"{name} is given more than once");
@@ -37,10 +42,13 @@ public static class CommandLineParser
                 case "--help":
                     options = options with { Help = true };
                     continue;
+                case "--version":
+                    options = options with { Version = true };
+                    continue;
                 case "--check":
                     options = options with { Check = true };
                     continue;
-                case "--scene" or "--data-dir" or "--frames" or "--screenshot" or "--autoplay":
+                case "--scene" or "--data-dir" or "--frames" or "--screenshot" or "--autoplay" or "--window-size":
                     break;
                 default:
                     return CommandLineResult.Fail(name.StartsWith('-') ? $"unknown option {name}" : $"unexpected argument \"{name}\"");
@@ -92,10 +100,28 @@ public static class CommandLineParser
             case "--autoplay":
                 options = options with { Autoplay = value };
                 return null;
+            case "--window-size":
+                if (!TryParseSize(value, out var width, out var height))
+                {
+                    return $"--window-size: \"{value}\" is not a size such as 1280x720 (each side {MinWindowSide} to {MaxWindowSide} pixels)";
+                }
+
+                options = options with { WindowWidth = width, WindowHeight = height };
+                return null;
             default:
                 options = options with { Screenshot = value };
                 return null;
         }
+    }
+
+    private static bool TryParseSize(string value, out int width, out int height)
+    {
+        width = height = 0;
+        var x = value.IndexOf('x');
+        return x > 0
+            && int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= MinWindowSide and <= MaxWindowSide && height is >= MinWindowSide and <= MaxWindowSide;
     }
 
     // The same rule as the scene folder's: a plain file name, never a path.

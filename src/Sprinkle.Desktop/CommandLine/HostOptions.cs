@@ -20,8 +20,16 @@ public sealed record HostOptions
 
     public bool Help { get; init; }
 
+    /// <summary>Print the version and exit.</summary>
+    public bool Version { get; init; }
+
     /// <summary>An autoplay script to play with scripted input (see docs/autoplay.md); the game exits at its end.</summary>
     public string? Autoplay { get; init; }
+
+    /// <summary>The window's first size in pixels.</summary>
+    public int WindowWidth { get; init; } = 1280;
+
+    public int WindowHeight { get; init; } = 720;
 
     /// <summary>Every frame counts 1/60 s of real time (repeatable runs for tests and tools).</summary>
     public bool FixedStep => Frames is not null || Autoplay is not null;

@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Sprinkle.Desktop.Hosting;
 
 /// <summary>
@@ -17,10 +19,11 @@ public sealed class ContentFolder
     public string SettingsPath => Path.Combine(Root, SettingsFile);
 
     /// <summary>
-    /// The content next to the executable (the build copies it there), else the first "content" folder with
-    /// a settings file found walking up from the executable or the working directory (a repository checkout).
+    /// The checkout's content for a build made in a checkout, else the content next to the executable (where
+    /// publishing puts it), else the first "content" folder with a settings file found walking up from the
+    /// executable or the working directory.
     /// </summary>
-    public static ContentFolder? Locate() => Locate([AppContext.BaseDirectory, Environment.CurrentDirectory]);
+    public static ContentFolder? Locate() => Locate([.. CheckoutRoot(), AppContext.BaseDirectory, Environment.CurrentDirectory]);
 
     public static ContentFolder? Locate(IEnumerable<string> startDirectories)
     {
@@ -38,6 +41,12 @@ public sealed class ContentFolder
 
         return null;
     }
+
+    // Written into the assembly by a build in a checkout; published builds have none.
+    private static IEnumerable<string> CheckoutRoot() =>
+        typeof(ContentFolder).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+            .Where(a => a.Key == "CheckoutRoot" && !string.IsNullOrEmpty(a.Value))
+            .Select(a => a.Value!);
 
     /// <summary>
     /// The file of an asset name such as "art/cake.svg", or null when the name could reach outside the

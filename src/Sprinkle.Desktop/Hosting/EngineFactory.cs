@@ -1,6 +1,7 @@
 using Sprinkle.Desktop.CommandLine;
 using Sprinkle.Desktop.Notifications;
 using Sprinkle.Game;
+using Sprinkle.Game.Grownups;
 using Sprinkle.Platform;
 using Sprinkle.Platform.Content;
 using Sprinkle.Platform.Logging;
@@ -39,6 +40,7 @@ public static class EngineFactory
             Settings = settings,
             SortingLayers = layers.Count > 0 ? layers : ["Default"],
         });
+        new GrownupSettings(engine).Apply();
         engine.Bridge.Register(DesktopNotificationPlugin.ClassName, new DesktopNotificationPlugin(dataDirectory, clock, log));
         return engine;
     }

@@ -48,6 +48,8 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
     private bool _paused;
     private bool _quit;
     private int _framesDrawn;
+    private bool _firstFrameShown;
+    private readonly RunStats _stats = new();
 
     /// <param name="autoplayer">Plays a script instead of reading the mouse and keys; the game exits at its end.</param>
     public SprinkleGame(GameSetup setup, AutoPlayer? autoplayer = null)
@@ -64,7 +66,7 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
             SynchronizeWithVerticalRetrace = true,
             HardwareModeSwitch = false,
         };
-        _sizing = new WindowSizing(_graphics, Window, new Point(1280, 720));
+        _sizing = new WindowSizing(_graphics, Window, new Point(_options.WindowWidth, _options.WindowHeight));
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.Title = Title;
@@ -92,6 +94,7 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        _stats.FrameStarted();
         if (_frameOpen)
         {
             // The last tick drew nothing (a minimized window): finish its frame before starting the next.
@@ -138,12 +141,7 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         _frameOpen = false;
         _faults.Run("the end of the frame", _engine.EndFrame);
 
-        if (++_framesDrawn == 1)
-        {
-            var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
-            _log.Info(string.Create(CultureInfo.InvariantCulture, $"first frame drawn {since.TotalMilliseconds:0} ms after start"));
-        }
-
+        _framesDrawn++;
         _screenshots!.WritePending();
         if (_options.Frames is { } frames && _framesDrawn >= frames)
         {
@@ -153,6 +151,19 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         if (!_quit && _autoplay?.Finished() == true)
         {
             Exit();
+        }
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        _stats.FrameEnded(_engine.Scenes.CurrentName, _art?.PageCount ?? 0);
+        if (_framesDrawn == 1 && !_firstFrameShown)
+        {
+            _firstFrameShown = true;
+            // After the present: the first frame is on the screen now, not merely drawn.
+            var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            _log.Info(string.Create(CultureInfo.InvariantCulture, $"first frame drawn {since.TotalMilliseconds:0} ms after start"));
         }
     }
 
@@ -183,6 +194,10 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
             _quit = true;
             _faults.Run("quitting", _engine.Quit);
             _screenshots?.WriteAtExit();
+            if (_options.FixedStep)
+            {
+                _log.Info(_stats.Report());
+            }
         }
 
         base.OnExiting(sender, args);
@@ -219,12 +234,11 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
     private TextRenderer? CreateText()
     {
         var font = _setup.Font.Result;
-        if (font.File is null)
+        foreach (var error in font.Errors)
         {
-            _log.Error(font.Error);
-            return null;
+            _log.Error(error);
         }
 
-        return new TextRenderer(File.ReadAllBytes(font.File));
+        return font.Text;
     }
 }

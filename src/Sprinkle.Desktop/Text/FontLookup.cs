@@ -1,4 +1,10 @@
 namespace Sprinkle.Desktop.Text;
 
-/// <summary>The font file found for labels, or null and the reason none was found.</summary>
-public sealed record FontLookup(string? File, string Error);
+/// <summary>
+/// The label font that was found: its renderer and file, or none (labels are then not drawn), and one line for
+/// each font that was tried and refused, in order.
+/// </summary>
+public sealed record FontLookup(TextRenderer? Text, string? File, IReadOnlyList<string> Errors) : IDisposable
+{
+    public void Dispose() => Text?.Dispose();
+}

@@ -17,10 +17,27 @@ public sealed class TextRenderer : IDisposable
     private readonly FontSystem _fonts;
     private readonly Dictionary<(string Text, float Pixels), float> _widths = new();
 
-    public TextRenderer(byte[] fontFile)
+    // Latin, Polish and Russian letters and digits: what labels need, measured once so a font the reader
+    // cannot use fails while it is opened instead of at the first label.
+    private const string Probe = "Aa Zz Ąą Łł Źż Жж Ыы 0123";
+
+    private TextRenderer(FontSystem fonts) => _fonts = fonts;
+
+    /// <summary>Opens a checked font file; throws what the font reader throws when it cannot use it.</summary>
+    public static TextRenderer Open(byte[] fontFile)
     {
-        _fonts = new FontSystem();
-        _fonts.AddFont(fontFile);
+        var fonts = new FontSystem();
+        try
+        {
+            fonts.AddFont(fontFile);
+            fonts.GetFont(32).MeasureString(Probe);
+            return new TextRenderer(fonts);
+        }
+        catch
+        {
+            fonts.Dispose();
+            throw;
+        }
     }
 
     /// <summary>

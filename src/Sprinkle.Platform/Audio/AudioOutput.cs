@@ -12,6 +12,7 @@ public sealed class AudioOutput
     private readonly Engine _engine;
     private readonly List<AudioSource> _sources = new();
     private float _sentMasterVolume = 1f;
+    private (float Music, float Effects) _sentLevels = (1f, 1f);
 
     internal AudioOutput(Engine engine) => _engine = engine;
 
@@ -19,8 +20,14 @@ public sealed class AudioOutput
 
     public IAudioBackend? Backend { get; set; }
 
-    /// <summary>The loudness the source should sound at: 0 when muted, else its volume times the master volume, each within 0..1.</summary>
-    public float VolumeOf(AudioSource source) => source.Mute ? 0f : Math.Clamp(source.Volume, 0f, 1f) * Math.Clamp(MasterVolume, 0f, 1f);
+    /// <summary>
+    /// The loudness the source should sound at: 0 when muted, else its volume times the master volume times the
+    /// grown-ups' volume of its kind (music or effects), each within 0..1.
+    /// </summary>
+    public float VolumeOf(AudioSource source) =>
+        source.Mute ? 0f : Math.Clamp(source.Volume, 0f, 1f) * Math.Clamp(MasterVolume, 0f, 1f) * ChannelLevel(source);
+
+    private float ChannelLevel(AudioSource source) => source.Music ? _engine.Comfort.MusicLevel : _engine.Comfort.EffectsVolume;
 
     internal void Add(AudioSource source) => _sources.Add(source);
 
@@ -39,8 +46,11 @@ public sealed class AudioOutput
     /// <summary>The audio phase; <paramref name="realDeltaTime"/> is the frame's real time, as sound does not follow the time scale.</summary>
     internal void Advance(float realDeltaTime)
     {
-        var masterChanged = MasterVolume != _sentMasterVolume;
+        // The master volume or a grown-ups' level changed: every playing source is told again.
+        var levels = (_engine.Comfort.MusicLevel, _engine.Comfort.EffectsVolume);
+        var masterChanged = MasterVolume != _sentMasterVolume || levels != _sentLevels;
         _sentMasterVolume = MasterVolume;
+        _sentLevels = levels;
         var frame = _engine.Time.FrameCount;
         for (var i = 0; i < _sources.Count; i++)
         {

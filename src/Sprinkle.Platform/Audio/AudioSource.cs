@@ -23,6 +23,9 @@ public sealed class AudioSource : Behaviour
 
     public bool Loop { get; set; }
 
+    /// <summary>Music rather than an effect: the grown-ups' music volume (and calm mode) applies instead of the effects volume.</summary>
+    public bool Music { get; set; }
+
     /// <summary>Starts playing when the source is first enabled.</summary>
     public bool PlayOnAwake { get; set; }
 

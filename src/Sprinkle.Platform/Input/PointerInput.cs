@@ -39,6 +39,20 @@ public sealed class PointerInput
     /// <summary>The object whose collider the pointer went down on, while it is held.</summary>
     public SceneObject? CapturedObject { get; private set; }
 
+    /// <summary>The pointer went down during this frame's input phase (on something or on nothing).</summary>
+    public bool PressedThisFrame { get; private set; }
+
+    /// <summary>Where this frame's press went down, in design-screen pixels.</summary>
+    public Vector2 PressScreen { get; private set; }
+
+    /// <summary>The button or the object this frame's press went to; both null when it hit nothing.</summary>
+    public Button? PressedButton { get; private set; }
+
+    public SceneObject? PressedObject { get; private set; }
+
+    /// <summary>The object whose behaviours heard this frame's release.</summary>
+    public SceneObject? ReleasedObject { get; private set; }
+
     /// <summary>The behaviours of <see cref="CapturedObject"/> that still get drag steps and the release.</summary>
     public IReadOnlyList<Behaviour> CapturedBehaviours => _captured;
 
@@ -70,6 +84,10 @@ public sealed class PointerInput
         _frame.Clear();
         _frame.AddRange(_queued);
         _queued.Clear();
+        PressedThisFrame = false;
+        PressedButton = null;
+        PressedObject = null;
+        ReleasedObject = null;
         var pressedThisFrame = false;
         foreach (var e in _frame)
         {
@@ -97,10 +115,12 @@ public sealed class PointerInput
 
     private void RoutePress()
     {
+        PressedThisFrame = true;
+        PressScreen = ScreenPosition;
         var ui = _engine.Ui;
         if (ui.ButtonAt(ScreenPosition) is { } button)
         {
-            CapturedButton = button;
+            CapturedButton = PressedButton = button;
             return;
         }
 
@@ -109,7 +129,7 @@ public sealed class PointerInput
             return;
         }
 
-        CapturedObject = target.Object;
+        CapturedObject = PressedObject = target.Object;
         target.Object.GetComponents(_captured);
         Deliver("OnPointerDown", static (_, b) => b.RunPointerDown());
     }
@@ -127,6 +147,7 @@ public sealed class PointerInput
             return;
         }
 
+        ReleasedObject = CapturedObject;
         Deliver("OnPointerUp", static (_, b) => b.RunPointerUp());
         _captured.Clear();
         CapturedObject = null;

@@ -1,4 +1,3 @@
-using System.Linq.Expressions;
 using System.Reflection;
 using Sprinkle.Platform.Scenes;
 using Sprinkle.Platform.Time;
@@ -7,7 +6,7 @@ namespace Sprinkle.Platform.Operations;
 
 /// <summary>
 /// A public method of a behaviour that buttons, animation events and scheduled calls reach by name: no
-/// parameter or one of int, float, bool, string, a scene object or a part. Compiled into a delegate on its first call.
+/// parameter or one of int, float, bool, string, a scene object or a part. Bound to a delegate on its first call.
 /// A method that returns a routine (<c>IEnumerator&lt;Wait&gt;</c>) is started as a routine of its owner.
 /// </summary>
 public sealed class Operation
@@ -43,13 +42,13 @@ public sealed class Operation
         }
         else
         {
-            (_action ??= Compile<Action<Behaviour, Argument>>())(target, argument);
+            (_action ??= OperationDelegates.Action(Method, ParameterType))(target, argument);
         }
     }
 
     /// <summary>Creates the routine without starting it.</summary>
     internal IEnumerator<Wait> CreateRoutine(Behaviour target, Argument argument) =>
-        IsRoutine ? (_routine ??= Compile<Func<Behaviour, Argument, IEnumerator<Wait>>>())(target, argument) : throw new InvalidOperationException($"{Name} is not a routine.");
+        IsRoutine ? (_routine ??= OperationDelegates.Routine(Method, ParameterType))(target, argument) : throw new InvalidOperationException($"{Name} is not a routine.");
 
     /// <summary>Whether an argument of this kind (and, for references, this value) can be passed.</summary>
     public bool Accepts(ArgumentKind kind) => kind == ArgumentKind || (kind == ArgumentKind.None && ArgumentKind == ArgumentKind.None);
@@ -81,19 +80,6 @@ public sealed class Operation
         }
 
         return new Operation(method, parameterType, kind.Value, isRoutine);
-    }
-
-    // Compiled on first use: a scene load only needs to know that the operation exists and what it takes.
-    private TDelegate Compile<TDelegate>()
-        where TDelegate : Delegate
-    {
-        var target = Expression.Parameter(typeof(Behaviour), "target");
-        var argument = Expression.Parameter(typeof(Argument), "argument");
-        var instance = Expression.Convert(target, Method.DeclaringType!);
-        var call = ParameterType is null
-            ? Expression.Call(instance, Method)
-            : Expression.Call(instance, Method, ReadArgument(argument, ArgumentKind, ParameterType));
-        return Expression.Lambda<TDelegate>(call, target, argument).Compile();
     }
 
     private static ArgumentKind? KindOf(Type? type)
@@ -130,13 +116,4 @@ public sealed class Operation
 
         return null;
     }
-
-    private static Expression ReadArgument(ParameterExpression argument, ArgumentKind kind, Type parameterType) => kind switch
-    {
-        ArgumentKind.Int => Expression.Property(argument, nameof(Argument.Int)),
-        ArgumentKind.Float => Expression.Property(argument, nameof(Argument.Float)),
-        ArgumentKind.Bool => Expression.Property(argument, nameof(Argument.Bool)),
-        ArgumentKind.Text => Expression.Property(argument, nameof(Argument.Text)),
-        _ => Expression.TypeAs(Expression.Property(argument, nameof(Argument.Reference)), parameterType),
-    };
 }

@@ -193,10 +193,10 @@ public sealed class ParticleSystem : Behaviour
         if (_burstPending)
         {
             _burstPending = false;
-            Spawn(BurstCount);
+            Spawn(Engine.Comfort.Particles(BurstCount));
         }
 
-        _rateCarry += dt * RatePerSecond;
+        _rateCarry += dt * Engine.Comfort.ParticleRate(RatePerSecond);
         var due = (int)_rateCarry;
         _rateCarry -= due;
         Spawn(due);

@@ -19,13 +19,6 @@ public readonly struct DrawItem
         FlipX = flipX;
         Layer = layer;
         Order = order;
-        Index = 0;
-    }
-
-    private DrawItem(in DrawItem item, int index)
-    {
-        this = item;
-        Index = index;
     }
 
     public Sprite Sprite { get; }
@@ -42,21 +35,15 @@ public readonly struct DrawItem
 
     public int Order { get; }
 
-    /// <summary>Position in the list before sorting: the tie-break that keeps equal keys from flickering.</summary>
-    internal int Index { get; }
-
-    internal DrawItem WithIndex(int index) => new(this, index);
-
-    /// <summary>Sorting layer, then sorting order, then the order items were collected: a total order.</summary>
-    internal static int CompareDrawOrder(DrawItem x, DrawItem y)
+    /// <summary>
+    /// The draw order as one number: sorting layer, then sorting order, then <paramref name="index"/> (the order
+    /// items were collected), so the order is total and equal keys never flicker. Layers past 255 and orders past
+    /// +/-8388607 share the nearest key; the index is kept whole.
+    /// </summary>
+    internal static ulong SortKey(int layer, int order, int index)
     {
-        var c = x.Layer.CompareTo(y.Layer);
-        if (c != 0)
-        {
-            return c;
-        }
-
-        c = x.Order.CompareTo(y.Order);
-        return c != 0 ? c : x.Index.CompareTo(y.Index);
+        var layerBits = (ulong)Math.Clamp(layer, 0, 255) << 56;
+        var orderBits = (ulong)(Math.Clamp(order, -(1 << 23), (1 << 23) - 1) + (1 << 23)) << 32;
+        return layerBits | orderBits | (uint)index;
     }
 }

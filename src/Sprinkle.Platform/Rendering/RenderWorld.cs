@@ -8,13 +8,12 @@ public sealed class RenderWorld
     public const int DesignWidth = 1920;
     public const int DesignHeight = 1080;
 
-    // A cached delegate: sorting with a comparer object would allocate a delegate on every call.
-    private static readonly Comparison<DrawItem> ByDrawOrder = DrawItem.CompareDrawOrder;
-
     private readonly Engine _engine;
     private readonly List<SpriteRenderer> _sprites = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<IDrawSource> _sources = new();
+    private readonly List<DrawItem> _collected = new();
+    private ulong[] _keys = [];
     private readonly Dictionary<string, int> _layerIndex;
     private long _enableStamp;
 
@@ -63,27 +62,40 @@ public sealed class RenderWorld
     /// </summary>
     public void FillDrawList(List<DrawItem> into)
     {
-        into.Clear();
+        _collected.Clear();
         foreach (var s in _sprites)
         {
             if (s.Sprite is { } image)
             {
-                into.Add(new DrawItem(image, s.Color, s.Transform.WorldPose, s.Size, s.FlipX, LayerIndex(s.SortingLayerName), s.SortingOrder));
+                _collected.Add(new DrawItem(image, s.Color, s.Transform.WorldPose, s.Size, s.FlipX, LayerIndex(s.SortingLayerName), s.SortingOrder));
             }
         }
 
         foreach (var source in _sources)
         {
-            source.CollectDrawItems(into);
+            source.CollectDrawItems(_collected);
         }
 
-        var items = CollectionsMarshal.AsSpan(into);
+        // Sorting plain 64-bit keys is several times faster than moving the large items through a comparison;
+        // the items are then copied once, in key order.
+        var items = CollectionsMarshal.AsSpan(_collected);
+        if (_keys.Length < items.Length)
+        {
+            _keys = new ulong[Math.Max(items.Length, _keys.Length * 2)];
+        }
+
+        var keys = _keys.AsSpan(0, items.Length);
         for (var i = 0; i < items.Length; i++)
         {
-            items[i] = items[i].WithIndex(i);
+            keys[i] = DrawItem.SortKey(items[i].Layer, items[i].Order, i);
         }
 
-        items.Sort(ByDrawOrder);
+        keys.Sort();
+        into.Clear();
+        foreach (var key in keys)
+        {
+            into.Add(items[(int)(uint)key]);
+        }
     }
 
     internal void Add(SpriteRenderer sprite)

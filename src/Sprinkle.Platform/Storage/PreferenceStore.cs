@@ -33,6 +33,12 @@ public sealed class PreferenceStore
     /// <summary>Changes not yet written to the file.</summary>
     public bool IsDirty { get; private set; }
 
+    /// <summary>A key was set to a new value or deleted; told the key, after the change.</summary>
+    public event Action<string>? Changed;
+
+    /// <summary>Every key held now, of either kind.</summary>
+    public IEnumerable<string> Keys => _ints.Keys.Concat(_texts.Keys).ToList();
+
     public bool HasKey(string key) => _ints.ContainsKey(key) || _texts.ContainsKey(key);
 
     public int GetInt(string key, int defaultValue = 0) => _ints.TryGetValue(key, out var v) ? v : defaultValue;
@@ -48,7 +54,7 @@ public sealed class PreferenceStore
 
         _texts.Remove(key);
         _ints[key] = value;
-        IsDirty = true;
+        MarkChanged(key);
     }
 
     public void SetString(string key, string value)
@@ -60,12 +66,21 @@ public sealed class PreferenceStore
 
         _ints.Remove(key);
         _texts[key] = value;
-        IsDirty = true;
+        MarkChanged(key);
     }
 
     public void DeleteKey(string key)
     {
-        IsDirty |= _ints.Remove(key) | _texts.Remove(key);
+        if (_ints.Remove(key) | _texts.Remove(key))
+        {
+            MarkChanged(key);
+        }
+    }
+
+    private void MarkChanged(string key)
+    {
+        IsDirty = true;
+        Changed?.Invoke(key);
     }
 
     /// <summary>

@@ -21,6 +21,14 @@ internal struct Tween
     /// <summary>Scale: the target (x, y). Unused by the shake.</summary>
     public Vector2 To;
 
+    /// <summary>Squash and wobble: the object's own scale (x, y) or rotation (in X) under this frame's offset.</summary>
+    public Vector2 Base;
+
+    /// <summary>Squash and wobble: an offset is laid over the object until the end of the frame.</summary>
+    public bool Applied;
+
+    public readonly bool IsOneShot => Kind is TweenKind.Squash or TweenKind.Wobble;
+
     /// <summary>Progress through one cycle, 0 to 1 and back to 0: linear ping-pong.</summary>
     public readonly float PingPong
     {

@@ -5,9 +5,10 @@ namespace Sprinkle.Platform.Tweening;
 
 /// <summary>
 /// Looping tweens on scene objects, advanced in game time: a ping-pong scale toward a target and a ping-pong
-/// rotation shake about the depth axis. Pause and resume act on every tween of one object itself (not its
+/// rotation shake about the depth axis; and the one-shot squash and wobble that answer a touch. Pause and resume act on every tween of one object itself (not its
 /// children); a paused tween holds its object where it is. A tween ends with its object. While its object is
 /// inactive a tween keeps its state and does not advance; it goes on from there when the object is active again.
+/// In calm mode (<see cref="Hosting.ComfortSettings"/>) shakes hold still.
 /// Tweens live in one table of structs, so advancing them allocates nothing.
 /// </summary>
 public sealed class TweenEngine
@@ -47,6 +48,31 @@ public sealed class TweenEngine
         }
 
         return handle;
+    }
+
+    /// <summary>
+    /// A touch answer: squashes the object (wider and lower by <paramref name="amount"/>, then springing back)
+    /// for <paramref name="duration"/> seconds. Like <see cref="Wobble"/> it is laid over whatever else moves the
+    /// object this frame and taken off after the frame is drawn, so the object's own scale never drifts; pause
+    /// and resume leave it alone. A new squash of the object replaces the one running.
+    /// </summary>
+    public TweenHandle Squash(SceneObject obj, float amount, float duration) => AddOneShot(TweenKind.Squash, obj, amount, duration);
+
+    /// <summary>A touch answer: swings the object's rotation about the depth axis by up to <paramref name="degrees"/>, dying away.</summary>
+    public TweenHandle Wobble(SceneObject obj, float degrees, float duration) => AddOneShot(TweenKind.Wobble, obj, degrees, duration);
+
+    /// <summary>Whether a squash or a wobble runs on the object.</summary>
+    public bool IsAnswering(SceneObject obj)
+    {
+        for (var i = 0; i < _used; i++)
+        {
+            if (_tweens[i].IsOneShot && _tweens[i].Object == obj)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     public void Pause(SceneObject obj) => SetPaused(obj, true);
@@ -111,7 +137,7 @@ public sealed class TweenEngine
                 continue;
             }
 
-            if (tween.Paused || obj.Engine != _engine || !obj.ActiveInHierarchy || deltaTime <= 0)
+            if (tween.IsOneShot || tween.Paused || obj.Engine != _engine || !obj.ActiveInHierarchy || deltaTime <= 0)
             {
                 continue;
             }
@@ -126,6 +152,100 @@ public sealed class TweenEngine
 
             Apply(i, ref tween);
         }
+
+        ApplyOneShots(deltaTime);
+    }
+
+    /// <summary>After the frame is drawn: squashes and wobbles come off, the last one laid on first.</summary>
+    internal void EndFrame()
+    {
+        for (var i = _used - 1; i >= 0; i--)
+        {
+            TakeOff(ref _tweens[i]);
+        }
+    }
+
+    private static void TakeOff(ref Tween tween)
+    {
+        if (!tween.Applied)
+        {
+            return;
+        }
+
+        tween.Applied = false;
+        var transform = tween.Object!.Transform;
+        if (tween.Kind == TweenKind.Squash)
+        {
+            transform.LocalScale = new Vector3(tween.Base, transform.LocalScale.Z);
+        }
+        else
+        {
+            var euler = transform.LocalEulerAngles;
+            transform.LocalEulerAngles = new Vector3(euler.X, euler.Y, tween.Base.X);
+        }
+    }
+
+    // Over every other writer of the frame: animators and looping tweens have had their say.
+    private void ApplyOneShots(float deltaTime)
+    {
+        for (var i = 0; i < _used; i++)
+        {
+            ref var tween = ref _tweens[i];
+            if (!tween.IsOneShot)
+            {
+                continue;
+            }
+
+            var obj = tween.Object!;
+            if (obj.IsRemoved)
+            {
+                Free(i);
+                continue;
+            }
+
+            if (obj.Engine != _engine || !obj.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            tween.Elapsed += Math.Max(deltaTime, 0);
+            var t = (float)(tween.Elapsed / tween.Duration);
+            if (t >= 1)
+            {
+                Free(i);
+                continue;
+            }
+
+            // Starts at full strength, so the answer shows in the frame of the touch, and swings back dying away.
+            var wave = tween.From.X * MathF.Cos(3 * MathF.PI * t) * (1 - t);
+            var transform = obj.Transform;
+            tween.Applied = true;
+            if (tween.Kind == TweenKind.Squash)
+            {
+                var scale = transform.LocalScale;
+                tween.Base = new Vector2(scale.X, scale.Y);
+                transform.LocalScale = new Vector3(scale.X * (1 + wave), scale.Y * (1 - wave), scale.Z);
+            }
+            else
+            {
+                var euler = transform.LocalEulerAngles;
+                tween.Base = new Vector2(euler.Z, 0);
+                transform.LocalEulerAngles = new Vector3(euler.X, euler.Y, euler.Z + wave);
+            }
+        }
+    }
+
+    private TweenHandle AddOneShot(TweenKind kind, SceneObject obj, float amount, float duration)
+    {
+        for (var i = 0; i < _used; i++)
+        {
+            if (_tweens[i].Kind == kind && _tweens[i].Object == obj)
+            {
+                Free(i);
+            }
+        }
+
+        return Add(kind, obj, duration, new Vector2(amount, 0), Vector2.Zero);
     }
 
     private void Apply(int slot, ref Tween tween)
@@ -136,6 +256,14 @@ public sealed class TweenEngine
         {
             var xy = Vector2.Lerp(tween.From, tween.To, p);
             transform.LocalScale = new Vector3(xy.X, xy.Y, transform.LocalScale.Z);
+            return;
+        }
+
+        // Calm mode holds a shaking object at its rest rotation; the tween keeps its place, so the shake comes back with it.
+        if (_engine.Comfort.CalmMode)
+        {
+            var rest = transform.LocalEulerAngles;
+            transform.LocalEulerAngles = new Vector3(rest.X, rest.Y, tween.From.X);
             return;
         }
 
@@ -207,6 +335,7 @@ public sealed class TweenEngine
     private void Free(int slot)
     {
         ref var tween = ref _tweens[slot];
+        TakeOff(ref tween);
         tween.Kind = TweenKind.None;
         tween.Object = null;
         _free[_freeCount++] = slot;

@@ -5,4 +5,6 @@ internal enum TweenKind
     None,
     ScaleLoop,
     ShakeRotationLoop,
+    Squash,
+    Wobble,
 }

@@ -1,5 +1,8 @@
+using System.Runtime.CompilerServices;
+using System.Text;
 using Sprinkle.Desktop.Art;
 using Sprinkle.Desktop.Hosting;
+using Svg.Skia;
 
 namespace Sprinkle.Desktop.Tests.Art;
 
@@ -67,6 +70,116 @@ public sealed class SvgLoaderTests : IDisposable
         Assert.Equal(new byte[] { 255, 255, 255, 255 }, At(4, 0));
         Assert.Equal(new byte[] { 255, 255, 255, 255 }, At(0, 4));
         Assert.Equal(new byte[] { 255, 0, 255, 255 }, At(15, 15));
+    }
+
+    public static TheoryData<string, string> HostileArt => new()
+    {
+        { Svg(Nested(50_000)), "deeper than 64" },
+        { Svg(UseBomb(levels: 7)), "more than 20000 elements once its <use> copies are counted" },
+        { Svg("""<g id="a"><use href="#a"/></g>"""), "contains itself" },
+        { Svg("""<use id="u" href="#u"/>"""), "contains itself" },
+        { Svg("""<image href="http://{host}/a.png" width="9" height="9"/>"""), "refers outside the picture (href=\"http://" },
+        { Svg("""<image xlink:href="https://{host}/a.png" width="9" height="9"/>"""), "refers outside the picture (href=\"https://" },
+        { Svg("""<use href="http://{host}/b.svg#r"/>"""), "refers outside the picture" },
+        { Svg("""<filter id="f"><feImage href="http://{host}/f.png"/></filter>"""), "refers outside the picture" },
+        { Svg("""<use href="file:///etc/passwd#x"/>"""), "refers outside the picture" },
+        { Svg("""<use href="cake.svg#x"/>"""), "refers outside the picture" },
+        { Svg("""<image href="data:image/svg+xml;base64,PHN2Zy8+" width="9" height="9"/>"""), "refers outside the picture" },
+        { Svg("""<rect width="9" height="9" fill="url(http://{host}/g.svg#g)"/>"""), "refers outside the picture (url(http://" },
+        { Svg("""<rect width="9" height="9" style="fill: url('//{host}/g.svg#g')"/>"""), "refers outside the picture" },
+        { Svg("""<style>@import url(http://{host}/s.css);</style>"""), "imports a style sheet" },
+        { Svg("""<style>rect { fill: url(http://{host}/x.svg#y) }</style><rect width="9" height="9"/>"""), "refers outside the picture" },
+        { """<?xml version="1.0"?><!DOCTYPE svg [<!ENTITY e SYSTEM "http://{host}/e.txt">]>""" + Svg("<text>&e;</text>"), "does not parse" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileArt))]
+    public void Hostile_art_is_refused_with_a_reason_and_reaches_no_one(string svg, string reason)
+    {
+        using var web = new ListeningPost();
+
+        Assert.Null(SvgLoader.Parse(svg.Replace("{host}", web.Host), out var why));
+
+        Assert.Contains(reason, why);
+        Assert.Equal(0, web.Connections());
+    }
+
+    [Fact]
+    public void The_svg_library_itself_is_told_to_fetch_nothing()
+    {
+        using var web = new ListeningPost();
+        RuntimeHelpers.RunClassConstructor(typeof(SvgLoader).TypeHandle);
+
+        foreach (var body in new[]
+        {
+            $"""<image href="http://{web.Host}/a.png" width="9" height="9"/>""",
+            $"""<use href="http://{web.Host}/b.svg#r"/>""",
+            $"""<filter id="f"><feImage href="http://{web.Host}/f.png"/></filter><rect width="9" height="9" filter="url(#f)"/>""",
+        })
+        {
+            using var svg = new SKSvg();
+            svg.FromSvg(Svg(body));
+        }
+
+        Assert.Equal(0, web.Connections());
+    }
+
+    [Fact]
+    public void References_inside_the_picture_still_work()
+    {
+        var svg = Svg("""
+            <defs><linearGradient id="g"><stop offset="0" stop-color="#f00"/><stop offset="1" stop-color="#00f"/></linearGradient>
+            <rect id="r" width="9" height="9" style="fill: url( '#g' )"/></defs><use href="#r"/><use xlink:href="#r" x="9"/>
+            """ + Nested(60) + UseBomb(levels: 3));
+
+        using var art = SvgLoader.Parse(svg, out var why);
+
+        Assert.True(art is not null, why);
+    }
+
+    [Fact]
+    public void Every_picture_of_the_game_passes_the_limits()
+    {
+        var content = ContentFolder.Locate()!;
+        var loader = new SvgLoader(content);
+        var pictures = Directory.GetFiles(Path.Combine(content.Root, "art"), "*.svg", SearchOption.AllDirectories);
+
+        var refused = new List<string>();
+        foreach (var file in pictures)
+        {
+            var name = Path.GetRelativePath(content.Root, file).Replace('\\', '/');
+            using var art = loader.Load(name, out var why);
+            if (art is null)
+            {
+                refused.Add($"{name}: {why}");
+            }
+        }
+
+        Assert.NotEmpty(pictures);
+        Assert.Empty(refused);
+    }
+
+    private static string Svg(string body) =>
+        $"""<svg xmlns="http://www.w3.org/2000/svg" xmlns:xlink="http://www.w3.org/1999/xlink" width="18" height="9">{body}</svg>""";
+
+    private static string Nested(int depth) => new StringBuilder().Insert(0, "<g>", depth).Insert(depth * 3, "</g>", depth).ToString();
+
+    // Each level draws the one below ten times: 10^levels copies of one square.
+    private static string UseBomb(int levels)
+    {
+        var text = new StringBuilder("""<rect id="l0" width="1" height="1"/>""");
+        for (var i = 1; i <= levels; i++)
+        {
+            text.Append($"""<g id="l{i}">""");
+            for (var k = 0; k < 10; k++)
+            {
+                text.Append($"""<use href="#l{i - 1}"/>""");
+            }
+
+            text.Append("</g>");
+        }
+
+        return text.ToString();
     }
 
     public void Dispose() => _folder.Dispose();

@@ -15,7 +15,11 @@ public sealed class CommandLineParserTests
         { ["--check"], new HostOptions { Check = true } },
         { ["--check", "--data-dir", "d"], new HostOptions { Check = true, DataDir = "d" } },
         { ["--help"], new HostOptions { Help = true } },
+        { ["-h"], new HostOptions { Help = true } },
+        { ["--version"], new HostOptions { Version = true } },
         { ["--scene", "Scene 1"], new HostOptions { Scene = "Scene 1" } },
+        { ["--window-size", "1920x1080"], new HostOptions { WindowWidth = 1920, WindowHeight = 1080 } },
+        { ["--window-size", "64x16384"], new HostOptions { WindowWidth = 64, WindowHeight = 16384 } },
     };
 
     [Theory]
@@ -31,7 +35,8 @@ public sealed class CommandLineParserTests
     [Theory]
     [InlineData(new[] { "--fullscreen" }, "unknown option --fullscreen")]
     [InlineData(new[] { "--frames=10" }, "unknown option --frames=10")]
-    [InlineData(new[] { "-h" }, "unknown option -h")]
+    [InlineData(new[] { "-v" }, "unknown option -v")]
+    [InlineData(new[] { "-h", "--help" }, "--help is given more than once")]
     [InlineData(new[] { "Sample" }, "unexpected argument \"Sample\"")]
     [InlineData(new[] { "--scene" }, "--scene needs a value")]
     [InlineData(new[] { "--scene", "--frames", "3" }, "--scene needs a value")]
@@ -48,6 +53,12 @@ public sealed class CommandLineParserTests
     [InlineData(new[] { "--frames", "2", "--frames", "3" }, "--frames is given more than once")]
     [InlineData(new[] { "--check", "--scene", "Menu" }, "--check runs no scene")]
     [InlineData(new[] { "--check", "--frames", "2" }, "--check runs no scene")]
+    [InlineData(new[] { "--window-size", "1920" }, "--window-size: \"1920\" is not a size")]
+    [InlineData(new[] { "--window-size", "x1080" }, "--window-size: \"x1080\" is not a size")]
+    [InlineData(new[] { "--window-size", "1920x" }, "--window-size: \"1920x\" is not a size")]
+    [InlineData(new[] { "--window-size", "63x720" }, "--window-size: \"63x720\" is not a size")]
+    [InlineData(new[] { "--window-size", "1280x-720" }, "--window-size: \"1280x-720\" is not a size")]
+    [InlineData(new[] { "--window-size", "99999999999x720" }, "--window-size: \"99999999999x720\" is not a size")]
     public void Refuses(string[] args, string message)
     {
         var result = CommandLineParser.Parse(args);

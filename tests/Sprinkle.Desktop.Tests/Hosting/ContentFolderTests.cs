@@ -47,6 +47,19 @@ public sealed class ContentFolderTests : IDisposable
     }
 
     [Fact]
+    public void A_build_in_the_checkout_reads_the_checkouts_content_not_a_copy_beside_it()
+    {
+        var checkout = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(checkout.FullName, "Sprinkle.slnx")))
+        {
+            checkout = checkout.Parent!;
+        }
+
+        Assert.Equal(Path.Combine(checkout.FullName, "content"), ContentFolder.Locate()?.Root);
+        Assert.False(Directory.Exists(Path.Combine(AppContext.BaseDirectory, "content")), "the build copies content beside the program");
+    }
+
+    [Fact]
     public void A_folder_without_settings_is_not_content() =>
         Assert.Null(ContentFolder.Locate([Directory.CreateDirectory(Path.Combine(_folder.Path, "content", "scenes")).FullName]));
 

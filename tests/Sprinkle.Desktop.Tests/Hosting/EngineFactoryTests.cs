@@ -1,5 +1,6 @@
 using Sprinkle.Desktop.CommandLine;
 using Sprinkle.Desktop.Hosting;
+using Sprinkle.Game.Grownups;
 using Sprinkle.Platform;
 using Sprinkle.Platform.Content;
 using Sprinkle.Platform.Logging;
@@ -19,6 +20,19 @@ public sealed class EngineFactoryTests : IDisposable
 
         Assert.True(File.Exists(Path.Combine(_folder.Path, "data", "preferences.json")));
         Assert.Equal(1, Create(new HostOptions()).Prefs.GetInt("Scene1"));
+    }
+
+    [Fact]
+    public void The_grown_ups_volumes_and_calm_mode_of_the_last_run_hold_from_the_start()
+    {
+        var first = Create(new HostOptions());
+        var settings = new GrownupSettings(first) { MusicVolume = 30, EffectsVolume = 80, CalmMode = true };
+        first.Quit();
+
+        var comfort = Create(new HostOptions()).Comfort;
+
+        Assert.Equal((0.3f, 0.8f, true), (comfort.MusicVolume, comfort.EffectsVolume, comfort.CalmMode));
+        Assert.True(settings.CalmMode);
     }
 
     [Fact]

@@ -21,9 +21,19 @@ public sealed class CommandLineRunTests
         var run = GameProcess.Run(["--help"], window: false);
 
         Assert.Equal(0, run.ExitCode);
-        foreach (var option in new[] { "--scene NAME", "--data-dir DIR", "--frames N", "--screenshot FILE", "--check", "--help" })
+        foreach (var option in new[] { "--scene NAME", "--data-dir DIR", "--frames N", "--screenshot FILE", "--check", "--version", "-h, --help" })
         {
             Assert.Contains(option, run.Output);
         }
+    }
+
+    [Fact]
+    public void Version_prints_the_builds_version_alone()
+    {
+        var run = GameProcess.Run(["--version"], window: false);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Matches(@"^Sprinkle \d+\.\d+\.\d+\S*\r?\n$", run.Output);
+        Assert.Equal("", run.Errors);
     }
 }

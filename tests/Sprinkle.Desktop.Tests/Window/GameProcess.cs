@@ -3,7 +3,7 @@ using System.Text;
 
 namespace Sprinkle.Desktop.Tests.Window;
 
-/// <summary>Runs the built game (copied beside the tests, with its content) as a child process, killed if it hangs.</summary>
+/// <summary>Runs the built game (copied beside the tests; it reads the checkout's content) as a child process, killed if it hangs.</summary>
 internal static class GameProcess
 {
     private static readonly TimeSpan DefaultTimeout = TimeSpan.FromMinutes(3);
@@ -24,6 +24,8 @@ internal static class GameProcess
             info.ArgumentList.Add(arg);
         }
 
+        // The game's log file goes to a scratch folder, never a real user's.
+        info.Environment["XDG_STATE_HOME"] = Path.Combine(Path.GetTempPath(), "sprinkle-test-state");
         if (window)
         {
             info.Environment["DISPLAY"] = DisplayServer.Display;

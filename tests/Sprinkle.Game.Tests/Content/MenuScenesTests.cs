@@ -12,6 +12,8 @@ using Sprinkle.Platform.Scenes;
 using Sprinkle.Platform.Testing;
 using Sprinkle.Platform.UI;
 
+using static Sprinkle.Game.Tests.Content.MenuPlay;
+
 namespace Sprinkle.Game.Tests.Content;
 
 /// <summary>The splash, the main menu and the cake choice, loaded from content/scenes and played through the pointer.</summary>
@@ -315,71 +317,4 @@ public class MenuScenesTests
         Assert.Equal("Scene1", host.Engine.Scenes.CurrentName);
         Assert.Empty(host.Errors);
     }
-
-    /// <summary>A player on the same day after a first run: consent given, the day's reward collected.</summary>
-    private static TestHost ReturningPlayer()
-    {
-        var first = ToMenu(ContentGame.NewHost("Scene1"));
-        Tap(first, "Canvas/ConsentPanel/Panel/Accept");
-        PassGate(first);
-        first.StepSeconds(1.0f);
-        Tap(first, "Canvas/Menu/RewardPanel/Collect");
-        first.StepSeconds(1.6f);
-        Assert.Empty(first.Errors);
-        var host = ToMenu(ContentGame.Restart(first, "Scene1"));
-        host.StepSeconds(0.5f);
-        return host;
-    }
-
-    private static TestHost ToMenu(TestHost host)
-    {
-        host.Load("Splash");
-        host.StepSeconds(4.1f);
-        Assert.Equal("MainScene", host.Engine.Scenes.CurrentName);
-        ContentGame.AssertClean(host);
-        host.Step();
-        return host;
-    }
-
-    /// <summary>A grown-up opens the grown-ups' page through the gate.</summary>
-    private static void OpenGrownupsPage(TestHost host)
-    {
-        Tap(host, "Canvas/Grownups/Parents");
-        PassGate(host);
-        Assert.True(Active(host, "Canvas/GrownupsPage"));
-    }
-
-    /// <summary>A grown-up reads the gate's task and taps its three digits.</summary>
-    private static void PassGate(TestHost host)
-    {
-        var gate = Find(host, "Canvas/ParentalGate").GetComponent<ParentalGate>()!;
-        foreach (var digit in gate.Round!.Digits.ToList())
-        {
-            Tap(host, "Canvas/ParentalGate/Panel/Box/Key" + gate.Round.KeyOf(digit));
-        }
-
-        Assert.False(Active(host, "Canvas/ParentalGate/Panel"));
-    }
-
-    /// <summary>A finger tap on the centre of a UI element.</summary>
-    private static void Tap(TestHost host, string path)
-    {
-        var p = Vector3.Zero;
-        for (var o = Find(host, path); o.GetComponent<Canvas>() is null; o = o.Parent!)
-        {
-            p += o.Transform.LocalPosition;
-        }
-
-        host.Press(UiSystem.CanvasToScreen(new Vector2(p.X, p.Y)));
-        host.Release();
-        host.Step();
-    }
-
-    private static SceneObject Find(TestHost host, string path) =>
-        host.Engine.Find(path) ?? throw new InvalidOperationException($"no active {path} in {host.Engine.Scenes.CurrentName}");
-
-    private static bool Active(TestHost host, string path) => host.Engine.Find(path) is not null;
-
-    private static AudioSource Source(TestHost host, string path) => Find(host, path).GetComponent<AudioSource>()!;
-
 }

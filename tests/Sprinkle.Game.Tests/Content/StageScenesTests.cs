@@ -217,6 +217,9 @@ public sealed class StageScenesTests
         var home = mouth.Transform.Position;
 
         host.Drag("Eat/Mouth", "Frame");
+        host.StepSeconds(0.15f);
+        Assert.True(ContentGame.Object(host, "SoundManager/Boing").GetComponent<AudioSource>()!.IsPlaying, "a bite off the cake boings");
+        Assert.True(host.Engine.Tweens.IsAnswering(mouth));
         host.StepSeconds(1);
 
         Assert.Equal(home, mouth.Transform.Position, new Near());

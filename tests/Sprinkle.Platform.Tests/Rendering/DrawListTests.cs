@@ -37,6 +37,21 @@ public class DrawListTests
     }
 
     [Fact]
+    public void Negative_and_extreme_sorting_orders_keep_their_places_within_a_layer()
+    {
+        Show("max", "layer1", int.MaxValue);
+        Show("one", "layer1", 1);
+        Show("minusOne", "layer1", -1);
+        Show("zero", "layer1", 0);
+        Show("min", "layer1", int.MinValue);
+        Show("farBelow", "layer1", -70000);
+        Show("farAbove", "layer1", 70000);
+        Show("belowAll", "Default", int.MaxValue);
+
+        Assert.Equal(["belowAll", "min", "farBelow", "minusOne", "zero", "one", "farAbove", "max"], Drawn());
+    }
+
+    [Fact]
     public void A_sprite_switched_off_and_on_again_moves_to_the_top_of_its_equals()
     {
         var first = Show("first");

@@ -133,4 +133,22 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     private PreferenceStore Open() => new(new JsonPreferenceFile(FilePath), _errors.Add);
+
+    [Fact]
+    public void Listeners_hear_each_key_that_changes_and_no_key_that_stays_the_same()
+    {
+        var store = new PreferenceStore(new MemoryPreferenceFile(), _ => { });
+        store.SetInt("kept", 1);
+        var heard = new List<string>();
+        store.Changed += heard.Add;
+
+        store.SetInt("kept", 1);
+        store.SetInt("kept", 2);
+        store.SetString("kept", "two");
+        store.DeleteKey("absent");
+        store.DeleteKey("kept");
+
+        Assert.Equal(["kept", "kept", "kept"], heard);
+        Assert.Empty(store.Keys);
+    }
 }

@@ -1,0 +1,132 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Sprinkle.Bench;
+
+/// <summary>
+/// The whole game played by its autoplay script (the end-to-end one, without its screenshots) against each scene
+/// run alone, at 1280x720 and 1920x1080, in alternating rounds. From each run's "run stats" line: peak memory,
+/// atlas pages held at once, and the longest frame of every scene visit. Goals: the play-through's peak at most
+/// 1.2x the largest single scene's, and no frame of any visit over 16 ms.
+///   playthrough DIR [--rounds N] [--script FILE]   DIR: a folder of bench/publish.sh
+/// </summary>
+public static partial class PlaythroughRun
+{
+    private const double FrameBudgetMs = 16;
+    private static readonly string[] Scenes = ["Splash", "MainScene", "SelectCar", "Scene1", "Bake", "Decorate"];
+    private static readonly string[] Sizes = ["1280x720", "1920x1080"];
+
+    public static int Run(string[] args)
+    {
+        var dir = args.FirstOrDefault() ?? throw new ArgumentException("playthrough DIR: the folder that bench/publish.sh wrote");
+        var rounds = 3;
+        string? scriptFile = null;
+        for (var i = 1; i + 1 < args.Length; i += 2)
+        {
+            switch (args[i])
+            {
+                case "--rounds": rounds = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
+                case "--script": scriptFile = args[i + 1]; break;
+                default: throw new ArgumentException($"unknown option {args[i]}");
+            }
+        }
+
+        var game = Path.Combine(dir, "game", "Sprinkle");
+        var scratch = Directory.CreateTempSubdirectory("sprinkle-playthrough-").FullName;
+        var script = Path.Combine(scratch, "play.txt");
+        File.WriteAllLines(script, File.ReadAllLines(scriptFile ?? FindScript()).Where(l => !l.TrimStart().StartsWith("screenshot ", StringComparison.Ordinal)));
+        var environment = new Dictionary<string, string>
+        {
+            ["ALSOFT_DRIVERS"] = "null",
+            ["XDG_CACHE_HOME"] = Path.Combine(scratch, "cache"),
+            ["XDG_STATE_HOME"] = Path.Combine(scratch, "state"),
+        };
+
+        Stats Run(IEnumerable<string> args, string what)
+        {
+            var data = Path.Combine(scratch, "data-" + Guid.NewGuid().ToString("N"));
+            var output = TimedProcess.Output(game, [.. args, "--data-dir", data], environment, TimeSpan.FromMinutes(10));
+            return Stats.Parse(output) ?? throw new InvalidOperationException($"{what}: no run stats line in\n{output}");
+        }
+
+        // One run to fill the sound cache, so no round pays for synthesis.
+        Run(["--frames", "2"], "warm-up");
+        var results = Sizes.ToDictionary(s => s, _ => (Whole: new List<Stats>(), Largest: new Figures("largest single scene"), Scene: new List<string>()));
+        for (var round = 0; round < rounds; round++)
+        {
+            foreach (var size in round % 2 == 0 ? Sizes : Sizes.Reverse())
+            {
+                var whole = Run(["--autoplay", script, "--window-size", size], "play-through");
+                var singles = Scenes.Select(scene => (scene, Run(["--scene", scene, "--frames", "200", "--window-size", size], scene))).ToList();
+                var largest = singles.MaxBy(s => s.Item2.PeakMiB);
+                results[size].Whole.Add(whole);
+                results[size].Largest.Add(largest.Item2.PeakMiB);
+                results[size].Scene.Add(largest.scene);
+            }
+        }
+
+        Console.WriteLine($"whole game against single scenes, {rounds} alternating rounds, {dir}");
+        foreach (var size in Sizes)
+        {
+            var (whole, largest, scene) = results[size];
+            var peak = new Figures($"{size} play-through peak");
+            whole.ForEach(w => peak.Add(w.PeakMiB));
+            var pages = new Figures($"{size} play-through atlas pages");
+            whole.ForEach(w => pages.Add(w.Pages));
+            Console.WriteLine(peak.Line("MiB"));
+            Console.WriteLine(largest.Line("MiB") + $"  ({string.Join(' ', scene.Distinct())})");
+            Console.WriteLine(pages.Line("pages"));
+            Console.WriteLine(Figures.Ratio(peak, largest) + "   (goal: at most 1.2x)");
+            var visits = whole[0].Visits;
+            var worst = 0.0;
+            for (var v = 0; v < visits.Count; v++)
+            {
+                var frame = new Figures($"  {v + 1,2}. {visits[v].Scene}");
+                whole.Where(w => w.Visits.Count == visits.Count).ToList().ForEach(w => frame.Add(w.Visits[v].Ms));
+                worst = Math.Max(worst, frame.Median);
+                Console.WriteLine(frame.Line("ms"));
+            }
+
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{size} longest frame of any visit (median of rounds): {worst:0.0} ms / {FrameBudgetMs} ms = {worst / FrameBudgetMs:0.00}x"));
+        }
+
+        Directory.Delete(scratch, recursive: true);
+        return 0;
+    }
+
+    private static string FindScript()
+    {
+        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "tests", "Sprinkle.Desktop.Tests", "EndToEnd", "whole-game.txt");
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        throw new FileNotFoundException("no tests/Sprinkle.Desktop.Tests/EndToEnd/whole-game.txt above the current folder; pass --script");
+    }
+
+    private sealed record Stats(double PeakMiB, int Pages, List<(string Scene, double Ms)> Visits)
+    {
+        public static Stats? Parse(string output)
+        {
+            var match = StatsLine().Match(output);
+            if (!match.Success)
+            {
+                return null;
+            }
+
+            var visits = Visit().Matches(match.Groups["visits"].Value)
+                .Select(m => (m.Groups["scene"].Value, double.Parse(m.Groups["ms"].Value, CultureInfo.InvariantCulture))).ToList();
+            return new Stats(double.Parse(match.Groups["peak"].Value, CultureInfo.InvariantCulture), int.Parse(match.Groups["pages"].Value, CultureInfo.InvariantCulture), visits);
+        }
+    }
+
+    [GeneratedRegex(@"run stats: \d+ frames; longest frame per scene visit:(?<visits>.*) peak memory (?<peak>\d+) MiB, atlas pages at most (?<pages>\d+)")]
+    private static partial Regex StatsLine();
+
+    [GeneratedRegex(@" (?<scene>\S+) (?<ms>[\d.]+) ms,")]
+    private static partial Regex Visit();
+}

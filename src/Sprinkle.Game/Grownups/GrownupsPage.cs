@@ -1,0 +1,70 @@
+using Sprinkle.Game.Interaction;
+using Sprinkle.Platform.Scenes;
+
+namespace Sprinkle.Game.Grownups;
+
+/// <summary>
+/// The grown-ups' page, behind the gate: music and effects volume sliders, calm mode and reminders switches, and
+/// "start again" with its second question. Each change is stored at once through <see cref="GrownupSettings"/>.
+/// </summary>
+public sealed class GrownupsPage : Behaviour
+{
+    public Slider? musicSlider;
+    public Slider? effectsSlider;
+
+    /// <summary>Shown while calm mode is on.</summary>
+    public SceneObject? calmMark;
+
+    /// <summary>Shown while reminders are on.</summary>
+    public SceneObject? remindersMark;
+
+    /// <summary>The second question before progress is cleared.</summary>
+    public SceneObject? confirmPanel;
+
+    private GrownupSettings Settings => new(Engine);
+
+    protected override void OnCreated()
+    {
+        Parts.Required(musicSlider).Changed += v => Settings.MusicVolume = Percent(v);
+        Parts.Required(effectsSlider).Changed += v => Settings.EffectsVolume = Percent(v);
+    }
+
+    // Each time the page opens it shows the stored settings, without the second question.
+    protected override void OnEnabled()
+    {
+        Parts.Required(musicSlider).Value = Settings.MusicVolume / 100f;
+        Parts.Required(effectsSlider).Value = Settings.EffectsVolume / 100f;
+        ShowMarks();
+        Parts.Required(confirmPanel).SetActive(false);
+    }
+
+    public void ToggleCalm()
+    {
+        Settings.CalmMode = !Settings.CalmMode;
+        ShowMarks();
+    }
+
+    public void ToggleReminders()
+    {
+        Settings.Reminders = !Settings.Reminders;
+        ShowMarks();
+    }
+
+    public void AskStartAgain() => Parts.Required(confirmPanel).SetActive(true);
+
+    public void KeepProgress() => Parts.Required(confirmPanel).SetActive(false);
+
+    public void ConfirmStartAgain()
+    {
+        Parts.Required(confirmPanel).SetActive(false);
+        StartAgain.Clear(Engine);
+    }
+
+    private static int Percent(float value) => (int)MathF.Round(value * 100);
+
+    private void ShowMarks()
+    {
+        Parts.Required(calmMark).SetActive(Settings.CalmMode);
+        Parts.Required(remindersMark).SetActive(Settings.Reminders);
+    }
+}

@@ -1,0 +1,148 @@
+using System.Numerics;
+using Sprinkle.Game.Grownups;
+using Sprinkle.Platform.Hosting;
+using Sprinkle.Platform.Testing;
+using static Sprinkle.Game.Tests.Content.MenuPlay;
+
+namespace Sprinkle.Game.Tests.Content;
+
+/// <summary>The grown-ups' page of the real menu: its settings are stored, survive a restart and act on the game.</summary>
+public class GrownupsPageTests
+{
+    private const string Page = "Canvas/GrownupsPage/Panel";
+
+    public GrownupsPageTests() => GameHost.ResetShared();
+
+    [Fact]
+    public void Sliders_and_calm_mode_are_stored_and_a_restart_plays_softer_calmer_with_fewer_particles_and_no_shaking()
+    {
+        var host = ReturningPlayer();
+        OpenGrownupsPage(host);
+        Slide(host, $"{Page}/Music/Track", 0.4f);
+        Slide(host, $"{Page}/Effects/Track", 0.7f);
+        host.Tap($"{Page}/Calm/Switch");
+        Assert.True(Active(host, $"{Page}/Calm/Switch/Mark"));
+        Assert.Equal((40, 70, 1), (host.Engine.Prefs.GetInt(GrownupSettings.MusicVolumeKey), host.Engine.Prefs.GetInt(GrownupSettings.EffectsVolumeKey), host.Engine.Prefs.GetInt(GrownupSettings.CalmModeKey)));
+        Assert.Equal(0.5f * 0.4f * ComfortSettings.CalmMusic, host.Engine.Audio.VolumeOf(Source(host, "main")), 3);
+
+        var calm = Splash(ContentGame.Restart(host, "MainScene"));
+        var usual = Splash(ContentGame.NewHost("MainScene"));
+
+        Assert.Equal(0.45f * 0.4f * ComfortSettings.CalmMusic, calm.Music, 3);
+        Assert.Equal(0.7f, calm.Click, 3);
+        Assert.Equal((0.45f, 1f), (usual.Music, usual.Click));
+        Assert.Equal(28, usual.Sparkles);
+        Assert.InRange(calm.Sparkles, 1, 10);
+        Assert.True(usual.Turns > 1, "the star shakes in the usual game");
+        Assert.Equal(1, calm.Turns);
+    }
+
+    [Fact]
+    public void Reminders_are_off_until_a_grown_up_turns_them_on_and_the_page_shows_what_is_stored_each_time_it_opens()
+    {
+        var host = ReturningPlayer();
+        OpenGrownupsPage(host);
+        Assert.False(Active(host, $"{Page}/Reminders/Switch/Mark"));
+        Assert.False(new GrownupSettings(host.Engine).Reminders);
+
+        host.Tap($"{Page}/Reminders/Switch");
+        host.Tap($"{Page}/Close");
+        var next = ToMenu(ContentGame.Restart(host, "Scene1"));
+        OpenGrownupsPage(next);
+
+        Assert.True(Active(next, $"{Page}/Reminders/Switch/Mark"));
+        Assert.Equal(1, next.Engine.Prefs.GetInt(GrownupSettings.RemindersKey));
+        next.Tap($"{Page}/Reminders/Switch");
+        Assert.Equal(0, next.Engine.Prefs.GetInt(GrownupSettings.RemindersKey));
+        Assert.Empty(next.Errors);
+    }
+
+    [Fact]
+    public void Start_again_clears_the_progress_only_after_the_second_question_and_keeps_the_grown_ups_choices()
+    {
+        var host = ReturningPlayer();
+        host.Engine.Prefs.SetInt("Scene1", 1);
+        OpenGrownupsPage(host);
+        host.Tap($"{Page}/Calm/Switch");
+
+        host.Tap($"{Page}/Links/StartAgain");
+        Assert.True(Active(host, "Canvas/GrownupsPage/Confirm"));
+        host.Tap("Canvas/GrownupsPage/Confirm/Box/No");
+        Assert.False(Active(host, "Canvas/GrownupsPage/Confirm"));
+        Assert.Equal(10, host.Engine.Prefs.GetInt("Coins"));
+
+        host.Tap($"{Page}/Links/StartAgain");
+        host.Tap("Canvas/GrownupsPage/Confirm/Box/Yes");
+        host.StepSeconds(1.5f);
+
+        var prefs = host.Engine.Prefs;
+        Assert.False(prefs.HasKey("Scene1") || prefs.HasKey("Coins"));
+        Assert.All(new[] { "LastTime", "SoundOn", GrownupSettings.CalmModeKey, "panelobj", "privacy" }, key => Assert.True(prefs.HasKey(key), key));
+        Assert.Equal("0", Find(host, "Canvas/Menu/CoinBar/CoinText").GetComponent<Platform.UI.TextLabel>()!.Text);
+        Assert.Equal(Vector3.Zero, Find(host, "Canvas/Menu/RewardPanel").Transform.LocalPosition);
+        Assert.False(Active(host, "Canvas/GrownupsPage"));
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void Every_source_that_plays_a_tune_follows_the_music_volume_and_no_effect_does()
+    {
+        var sources = new List<(string Where, bool IsTune, bool Music)>();
+        foreach (var scene in Directory.GetFiles(Path.Combine(ContentGame.Folder, "scenes"), "*.json").Select(Path.GetFileNameWithoutExtension))
+        {
+            var host = ContentGame.NewHost();
+            Assert.True(host.Engine.Scenes.LoadNow(scene!), scene);
+            foreach (var source in host.Engine.Scenes.Roots.SelectMany(Everything).Select(o => o.GetComponent<Platform.Audio.AudioSource>()).OfType<Platform.Audio.AudioSource>())
+            {
+                if (source.Clip is { } clip)
+                {
+                    sources.Add(($"{scene}: {source.Object.Path}", IsTune(clip.Name), source.Music));
+                }
+            }
+        }
+
+        Assert.Contains(sources, s => s.IsTune);
+        Assert.All(sources, s => Assert.True(s.IsTune == s.Music, s.Where));
+    }
+
+    private static IEnumerable<Platform.Scenes.SceneObject> Everything(Platform.Scenes.SceneObject obj) => obj.Children.SelectMany(Everything).Prepend(obj);
+
+    private static bool IsTune(string clip)
+    {
+        var recipe = Path.Combine(ContentGame.Folder, clip + ".json");
+        return File.Exists(recipe) && System.Text.RegularExpressions.Regex.IsMatch(File.ReadAllText(recipe), "\"type\"\\s*:\\s*\"tune\"");
+    }
+
+    private sealed record SplashRun(float Music, float Click, int Sparkles, int Turns);
+
+    /// <summary>The first scene of a run, as the host starts it: the stored grown-ups' settings applied, then played for 4 s.</summary>
+    private static SplashRun Splash(TestHost host)
+    {
+        new GrownupSettings(host.Engine).Apply();
+        host.Load("Splash");
+        host.StepSeconds(1.5f);
+        var sparkles = Find(host, "Logo").GetComponent<Platform.Particles.ParticleSystem>()!.ParticleCount;
+        host.StepSeconds(1.6f);
+        var turns = new HashSet<float>();
+        for (var i = 0; i < 40; i++)
+        {
+            host.Step();
+            turns.Add(Find(host, "Ready").Transform.LocalEulerAngles.Z);
+        }
+
+        return new SplashRun(host.Engine.Audio.VolumeOf(Source(host, "SoundManager/Music")), host.Engine.Audio.VolumeOf(Source(host, "SoundManager/ButtonClick")), sparkles, turns.Count);
+    }
+
+    /// <summary>A finger presses on the track, slides to <paramref name="share"/> of its length and lets go.</summary>
+    private static void Slide(TestHost host, string track, float share)
+    {
+        var centre = host.ScreenOf(track);
+        var width = Find(host, track).GetComponent<Platform.UI.RectTransform>()!.Size.X;
+        host.Press(centre);
+        host.Step();
+        host.MoveTo(new Vector2(centre.X - width / 2 + share * width, centre.Y));
+        host.Step();
+        host.Release();
+        host.Step();
+    }
+}
