@@ -26,6 +26,9 @@ public enum AutoPlayAction
     /// <summary>Fail unless the object is active.</summary>
     ExpectActive,
 
+    /// <summary>Fail unless the object is not active (or not there).</summary>
+    ExpectGone,
+
     /// <summary>Fail unless the preference key holds the number.</summary>
     ExpectPref,
 

@@ -13,6 +13,7 @@ namespace Sprinkle.Desktop.Automation;
 /// key escape
 /// screenshot menu.png
 /// expect-active Canvas/Menu
+/// expect-gone Canvas/GrownupsPage
 /// expect-pref Scene1 1
 /// pass-gate Canvas/ParentalGate
 /// expect-opened 1
@@ -50,6 +51,7 @@ public static class AutoPlayScript
         ("key", 2) when w[1] == "escape" => new AutoPlayStep(AutoPlayAction.Key, w[1], Line: line),
         ("screenshot", 2) => new AutoPlayStep(AutoPlayAction.Screenshot, w[1], Line: line),
         ("expect-active", 2) => new AutoPlayStep(AutoPlayAction.ExpectActive, w[1], Line: line),
+        ("expect-gone", 2) => new AutoPlayStep(AutoPlayAction.ExpectGone, w[1], Line: line),
         ("expect-pref", 3) => new AutoPlayStep(AutoPlayAction.ExpectPref, w[1], Number: Number(w[2], line), Line: line),
         ("pass-gate", 2) => new AutoPlayStep(AutoPlayAction.PassGate, w[1], Line: line),
         ("expect-opened", 2) => new AutoPlayStep(AutoPlayAction.ExpectOpened, Number: Number(w[1], line), Line: line),

@@ -85,6 +85,8 @@ public sealed class AutoPlayer
                 return new AutoPlayFrame(false, _pointer, false, Path.Combine(_folder, step.Target));
             case AutoPlayAction.ExpectActive:
                 return engine.Find(step.Target) is not null ? Advance(true) : Hold();
+            case AutoPlayAction.ExpectGone:
+                return engine.Find(step.Target) is null ? Advance(true) : Hold();
             case AutoPlayAction.ExpectPref:
                 if (engine.Prefs.GetInt(step.Target, int.MinValue) == (int)step.Number)
                 {

@@ -41,6 +41,7 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
     private SceneRenderer? _renderer;
     private OpenAlAudioBackend? _audio;
     private FrameCapture? _capture;
+    private SceneFade? _fade;
     private Screenshots? _screenshots;
     private AutoplayDriver? _autoplay;
     private ScreenSleep? _screenSleep;
@@ -83,6 +84,7 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         _text = CreateText();
         _renderer = new SceneRenderer(GraphicsDevice, _art, _text);
         _capture = new FrameCapture(GraphicsDevice);
+        _fade = new SceneFade(GraphicsDevice);
         _screenshots = new Screenshots(_capture, _log, _options.Screenshot);
         _autoplay = _autoplayer is null ? null : new AutoplayDriver(_autoplayer, _screenshots, _log);
         _setup.Sounds.FinishLoading(_setup.SoundsLoading, _log);
@@ -126,15 +128,22 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         }
 
         var box = CurrentLetterbox();
+        var seconds = _options.FixedStep ? FixedFrameSeconds : (float)gameTime.ElapsedGameTime.TotalSeconds;
         _faults.Run("drawing", () =>
         {
+            void Scene()
+            {
+                _fade!.Draw(_batch!, _engine, seconds, () => _renderer!.Draw(_batch!, _engine, box));
+                DrawPointer(box);
+            }
+
             if (_screenshots!.Wanted || _autoplay is not null)
             {
-                _capture!.Draw(_batch!, () => DrawScene(box));
+                _capture!.Draw(_batch!, Scene);
             }
             else
             {
-                DrawScene(box);
+                Scene();
             }
         });
 
@@ -210,6 +219,7 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         _text?.Dispose();
         _art?.Dispose();
         _capture?.Dispose();
+        _fade?.Dispose();
         _batch?.Dispose();
         base.UnloadContent();
     }
@@ -220,10 +230,9 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         return Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, RenderWorld.DesignWidth, RenderWorld.DesignHeight);
     }
 
-    /// <summary>The scene, and the hand pointer over it while the keyboard or a gamepad moves the pointer.</summary>
-    private void DrawScene(Letterbox box)
+    /// <summary>The hand pointer, over everything, while the keyboard or a gamepad moves the pointer.</summary>
+    private void DrawPointer(Letterbox box)
     {
-        _renderer!.Draw(_batch!, _engine, box);
         IsMouseVisible = !_input.UsingPad;
         if (_input.UsingPad)
         {

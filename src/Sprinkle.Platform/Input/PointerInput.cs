@@ -115,6 +115,14 @@ public sealed class PointerInput
 
     private void RoutePress()
     {
+        // A scene about to be left takes no new touches: nothing may start that the change would cut off.
+        // Outside the design screen (the letterbox bars of the window) nothing is shown, so nothing is
+        // pressed there: not a panel parked off screen, not a piece beyond the edge.
+        if (_engine.Scenes.IsLeaving || !IsOnScreen(ScreenPosition))
+        {
+            return;
+        }
+
         PressedThisFrame = true;
         PressScreen = ScreenPosition;
         var ui = _engine.Ui;
@@ -240,6 +248,9 @@ public sealed class PointerInput
         int la = rendering.LayerIndex(a.SortingLayerName), lb = rendering.LayerIndex(b.SortingLayerName);
         return la != lb ? la > lb : a.SortingOrder != b.SortingOrder ? a.SortingOrder > b.SortingOrder : a.EnableStamp > b.EnableStamp;
     }
+
+    private static bool IsOnScreen(Vector2 screen) =>
+        screen.X >= 0 && screen.Y >= 0 && screen.X <= RenderWorld.DesignWidth && screen.Y <= RenderWorld.DesignHeight;
 
     private void Report(PointerEventKind kind, Vector2 screen)
     {

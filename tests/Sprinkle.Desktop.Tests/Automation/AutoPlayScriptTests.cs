@@ -21,6 +21,7 @@ public class AutoPlayScriptTests
             expect-pref Scene1 1
             pass-gate Canvas/ParentalGate
             expect-opened 2
+            expect-gone Canvas/GrownupsPage
             device gamepad
             """);
 
@@ -36,7 +37,8 @@ public class AutoPlayScriptTests
                 new AutoPlayStep(AutoPlayAction.ExpectPref, "Scene1", Number: 1, Line: 10),
                 new AutoPlayStep(AutoPlayAction.PassGate, "Canvas/ParentalGate", Line: 11),
                 new AutoPlayStep(AutoPlayAction.ExpectOpened, Number: 2, Line: 12),
-                new AutoPlayStep(AutoPlayAction.Device, "gamepad", Line: 13),
+                new AutoPlayStep(AutoPlayAction.ExpectGone, "Canvas/GrownupsPage", Line: 13),
+                new AutoPlayStep(AutoPlayAction.Device, "gamepad", Line: 14),
             ],
             steps);
     }

@@ -85,6 +85,31 @@ public class GrownupsPageTests
     }
 
     [Fact]
+    public void The_back_key_closes_the_gate_then_the_second_question_then_the_page_before_the_menu_hears_it()
+    {
+        var host = ReturningPlayer();
+        host.Tap("Canvas/Grownups/Parents");
+
+        Back(host);
+        Assert.False(Active(host, "Canvas/ParentalGate/Panel"));
+        Assert.False(Active(host, "Canvas/GrownupsPage"));
+
+        OpenGrownupsPage(host);
+        host.Tap($"{Page}/Links/StartAgain");
+        Back(host);
+        Assert.False(Active(host, "Canvas/GrownupsPage/Confirm"));
+        Assert.True(Active(host, "Canvas/GrownupsPage"));
+        Back(host);
+        Assert.False(Active(host, "Canvas/GrownupsPage"));
+        Assert.False(Active(host, "Canvas/ExitPanel"));
+
+        Back(host);
+        Assert.True(Active(host, "Canvas/ExitPanel"));
+        Assert.Equal(10, host.Engine.Prefs.GetInt("Coins"));
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
     public void Every_source_that_plays_a_tune_follows_the_music_volume_and_no_effect_does()
     {
         var sources = new List<(string Where, bool IsTune, bool Music)>();
@@ -111,6 +136,12 @@ public class GrownupsPageTests
     {
         var recipe = Path.Combine(ContentGame.Folder, clip + ".json");
         return File.Exists(recipe) && System.Text.RegularExpressions.Regex.IsMatch(File.ReadAllText(recipe), "\"type\"\\s*:\\s*\"tune\"");
+    }
+
+    private static void Back(TestHost host)
+    {
+        host.ReleaseKey(Platform.Input.Key.Escape);
+        host.Step();
     }
 
     private sealed record SplashRun(float Music, float Click, int Sparkles, int Turns);
