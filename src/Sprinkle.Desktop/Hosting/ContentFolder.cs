@@ -1,4 +1,5 @@
 using System.Reflection;
+using Sprinkle.Platform.Content;
 
 namespace Sprinkle.Desktop.Hosting;
 
@@ -65,22 +66,5 @@ public sealed class ContentFolder
     /// The file of an asset name such as "art/cake.svg", or null when the name could reach outside the
     /// content folder (rooted, "..", backslashes).
     /// </summary>
-    public string? Resolve(string assetName)
-    {
-        if (assetName.Length == 0 || Path.IsPathRooted(assetName) || assetName.IndexOfAny(['\\', '\0', ':']) >= 0)
-        {
-            return null;
-        }
-
-        foreach (var part in assetName.Split('/'))
-        {
-            if (part is "" or "." or "..")
-            {
-                return null;
-            }
-        }
-
-        var full = Path.GetFullPath(Path.Combine(Root, assetName));
-        return full.StartsWith(Root + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? full : null;
-    }
+    public string? Resolve(string assetName) => AssetPath.Resolve(Root, assetName);
 }

@@ -8,7 +8,7 @@ namespace Sprinkle.Platform.Tweening;
 /// rotation shake about the depth axis; and the one-shot squash and wobble that answer a touch. Pause and resume act on every tween of one object itself (not its
 /// children); a paused tween holds its object where it is. A tween ends with its object. While its object is
 /// inactive a tween keeps its state and does not advance; it goes on from there when the object is active again.
-/// In calm mode (<see cref="Hosting.ComfortSettings"/>) shakes hold still.
+/// In calm mode (<see cref="Hosting.ComfortSettings"/>) nothing turns: shakes hold still and wobbles do not move.
 /// Tweens live in one table of structs, so advancing them allocates nothing.
 /// </summary>
 public sealed class TweenEngine
@@ -213,6 +213,12 @@ public sealed class TweenEngine
             if (t >= 1)
             {
                 Free(i);
+                continue;
+            }
+
+            // Calm mode turns nothing: a wobble runs its time without moving the object.
+            if (tween.Kind == TweenKind.Wobble && _engine.Comfort.CalmMode)
+            {
                 continue;
             }
 
