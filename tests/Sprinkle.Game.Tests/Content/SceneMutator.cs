@@ -59,19 +59,22 @@ public static class SceneMutator
         };
     }
 
-    /// <summary>Null when the text is no longer JSON that the tree mutations can work on.</summary>
+    /// <summary>Null when the text is no longer JSON that the tree mutations can work on (broken, duplicate keys, a value the writer refuses).</summary>
     private static string? MutateTree(string text, Random random)
     {
-        JsonNode? root;
         try
         {
-            root = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, MaxDepth = 256 });
+            return Reshape(text, random);
         }
         catch (Exception ex) when (ex is JsonException or InvalidOperationException or ArgumentException)
         {
             return null;
         }
+    }
 
+    private static string? Reshape(string text, Random random)
+    {
+        var root = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, MaxDepth = 256 });
         var nodes = new List<JsonNode>();
         Collect(root, nodes);
         if (nodes.Count < 2)
@@ -81,52 +84,37 @@ public static class SceneMutator
 
         var target = nodes[random.Next(1, nodes.Count)];
         var donor = nodes[random.Next(nodes.Count)];
-        try
+        switch (random.Next(5))
         {
-            switch (random.Next(5))
-            {
-                case 0:
-                    Replace(target, JsonNode.Parse(Values[random.Next(Values.Length)]));
-                    break;
-                case 1:
-                    // A copy of another part (possibly an ancestor) where this one was.
-                    Replace(target, donor.DeepClone());
-                    break;
-                case 2:
-                    Remove(target);
-                    break;
-                case 3 when target is JsonArray array:
-                    array.Add(array.Count > 0 ? array[random.Next(array.Count)]?.DeepClone() : null);
-                    break;
-                case 3 when target is JsonObject obj:
-                    obj["template"] = "T";
-                    (root as JsonObject)?.TryAdd("templates", JsonNode.Parse("""{ "T": { "name": "T", "children": [ { "name": "Again", "template": "T" } ] } }"""));
-                    break;
-                default:
-                    // A name from elsewhere in the file: paths, operations and scene names then point at the wrong thing.
-                    var names = nodes.OfType<JsonValue>().Where(v => v.GetValueKind() == JsonValueKind.String).ToList();
-                    if (names.Count > 0)
-                    {
-                        Replace(target, JsonValue.Create(names[random.Next(names.Count)].GetValue<string>()));
-                    }
+            case 0:
+                Replace(target, JsonNode.Parse(Values[random.Next(Values.Length)]));
+                break;
+            case 1:
+                // A copy of another part (possibly an ancestor) where this one was.
+                Replace(target, donor.DeepClone());
+                break;
+            case 2:
+                Remove(target);
+                break;
+            case 3 when target is JsonArray array:
+                array.Add(array.Count > 0 ? array[random.Next(array.Count)]?.DeepClone() : null);
+                break;
+            case 3 when target is JsonObject obj:
+                obj["template"] = "T";
+                (root as JsonObject)?.TryAdd("templates", JsonNode.Parse("""{ "T": { "name": "T", "children": [ { "name": "Again", "template": "T" } ] } }"""));
+                break;
+            default:
+                // A name from elsewhere in the file: paths, operations and scene names then point at the wrong thing.
+                var names = nodes.OfType<JsonValue>().Where(v => v.GetValueKind() == JsonValueKind.String).ToList();
+                if (names.Count > 0)
+                {
+                    Replace(target, JsonValue.Create(names[random.Next(names.Count)].GetValue<string>()));
+                }
 
-                    break;
-            }
-        }
-        catch (Exception ex) when (ex is InvalidOperationException or JsonException)
-        {
-            return null;
+                break;
         }
 
-        try
-        {
-            return root!.ToJsonString(new JsonSerializerOptions { WriteIndented = true, MaxDepth = 1024 });
-        }
-        catch (Exception ex) when (ex is InvalidOperationException or JsonException)
-        {
-            // A value the writer refuses (a lone surrogate): the text mutations carry those.
-            return null;
-        }
+        return root!.ToJsonString(new JsonSerializerOptions { WriteIndented = true, MaxDepth = 1024 });
     }
 
     private static void Collect(JsonNode? node, List<JsonNode> into)
