@@ -16,6 +16,9 @@ public sealed class TweenEngine
     /// <summary>Straight segments of one shake cycle; the jitter changes direction at each.</summary>
     internal const int ShakeSegments = 10;
 
+    /// <summary>Calm mode answers a touch with half the squash and wobble: still seen, never jumpy.</summary>
+    private const float CalmTouch = 0.5f;
+
     private readonly Engine _engine;
     private Tween[] _tweens = new Tween[32];
     private float[] _shakeOffsets = new float[32 * (ShakeSegments + 1)];
@@ -223,7 +226,7 @@ public sealed class TweenEngine
             }
 
             // Starts at full strength, so the answer shows in the frame of the touch, and swings back dying away.
-            var wave = tween.From.X * MathF.Cos(3 * MathF.PI * t) * (1 - t);
+            var wave = tween.From.X * MathF.Cos(3 * MathF.PI * t) * (1 - t) * (_engine.Comfort.CalmMode ? CalmTouch : 1f);
             var transform = obj.Transform;
             tween.Applied = true;
             if (tween.Kind == TweenKind.Squash)

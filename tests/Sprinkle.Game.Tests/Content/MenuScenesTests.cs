@@ -186,6 +186,29 @@ public class MenuScenesTests
     }
 
     [Fact]
+    public void Music_off_and_on_in_the_menu_and_back_from_a_stage_always_leaves_one_tune_playing()
+    {
+        var host = ReturningPlayer();
+        var stageMusic = Source(host, "SoundManager/Music");
+        var menuTune = Source(host, "main");
+        Tap(host, "Canvas/Menu/SettingsButton");
+        host.StepSeconds(0.4f);
+
+        Tap(host, "Canvas/SettingsPanel/Panel/MusicToggle");
+        host.StepSeconds(0.5f);
+        Tap(host, "Canvas/SettingsPanel/Panel/MusicToggle");
+        Assert.Equal((true, false), (menuTune.IsPlaying, stageMusic.IsPlaying));
+
+        host.Engine.Scenes.Load("Bake");
+        host.StepSeconds(0.5f);
+        Assert.True(stageMusic.IsPlaying, "the stages have their tune");
+        host.Engine.Scenes.Load("MainScene");
+        host.Step(2);
+        Assert.Equal((true, false), (Source(host, "main").IsPlaying, stageMusic.IsPlaying));
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
     public void The_settings_toggles_switch_and_store_sound_and_music_and_show_their_off_marks()
     {
         var host = ReturningPlayer();
