@@ -2,7 +2,8 @@
 # Release packages in artifacts/: sprinkle-VERSION-linux-x64.tar.gz and sprinkle_VERSION_amd64.deb for Linux,
 # Sprinkle-VERSION-win-x64.zip for Windows, and sprinkle-VERSION-osx-arm64.tar.gz where that build succeeds.
 # Usage: bash packaging/build.sh [VERSION]   (default: <Version> of Directory.Build.props)
-# Needs the .NET SDK, dpkg-deb, rsvg-convert (librsvg2-bin), zip, gzip, strip (binutils) and python3.
+# Needs the .NET SDK, dpkg-deb, rsvg-convert (librsvg2-bin), zip, gzip, strip (binutils), python3 and
+# fonts-comfortaa (the .deb links to its font file rather than carry a copy).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 root=$PWD
@@ -65,6 +66,11 @@ install -d "$deb/DEBIAN" "$deb/usr/games" "$deb/usr/lib"
 cp -a "$out/publish/linux-x64" "$deb/usr/lib/sprinkle"
 # Debian keeps games' commands in /usr/games (on every user's PATH).
 ln -s ../lib/sprinkle/Sprinkle "$deb/usr/games/sprinkle"
+# The shipped font is Debian's own file: the package uses the system's copy (fonts-comfortaa) instead of a second one.
+system_font=/usr/share/fonts/truetype/comfortaa/Comfortaa-Bold.ttf
+cmp -s content/fonts/Comfortaa-Bold.ttf "$system_font" ||
+  { echo "build.sh: content/fonts/Comfortaa-Bold.ttf differs from $system_font (fonts-comfortaa)" >&2; exit 1; }
+ln -sf "../../../..${system_font#/usr}" "$deb/usr/lib/sprinkle/content/fonts/Comfortaa-Bold.ttf"
 install -Dm644 packaging/linux/sprinkle.desktop "$deb/usr/share/applications/$app_id.desktop"
 install -d "$deb/usr/share/metainfo"
 sed "s/@VERSION@/$version/; s/@DATE@/$release_date/" "packaging/linux/$app_id.metainfo.xml" >"$deb/usr/share/metainfo/$app_id.metainfo.xml"
