@@ -5,6 +5,9 @@ public enum AutoPlayAction
     /// <summary>Wait until the named scene runs.</summary>
     Scene,
 
+    /// <summary>Play the next steps with the mouse, the keyboard or a gamepad.</summary>
+    Device,
+
     /// <summary>Wait this many seconds of real time.</summary>
     Wait,
 

@@ -5,6 +5,7 @@ namespace Sprinkle.Desktop.Automation;
 /// <summary>
 /// Reads an autoplay script: one step per line, "#" starts a comment.
 /// <code>
+/// device keyboard
 /// scene MainScene
 /// tap Canvas/ConsentPanel/Accept
 /// drag Flour Bowl
@@ -43,6 +44,7 @@ public static class AutoPlayScript
     private static AutoPlayStep ParseStep(string[] w, int line) => (w[0], w.Length) switch
     {
         ("scene", 2) => new AutoPlayStep(AutoPlayAction.Scene, w[1], Line: line),
+        ("device", 2) when w[1] is "mouse" or "keyboard" or "gamepad" => new AutoPlayStep(AutoPlayAction.Device, w[1], Line: line),
         ("wait", 2) => new AutoPlayStep(AutoPlayAction.Wait, Number: Number(w[1], line), Line: line),
         ("tap", 2) => new AutoPlayStep(AutoPlayAction.Tap, w[1], Line: line),
         ("drag", 3) => new AutoPlayStep(AutoPlayAction.Drag, w[1], w[2], Line: line),

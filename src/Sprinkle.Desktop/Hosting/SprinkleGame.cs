@@ -106,8 +106,8 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         var box = CurrentLetterbox();
         var pp = GraphicsDevice.PresentationParameters;
         var delta = _options.FixedStep ? FixedFrameSeconds : (float)gameTime.ElapsedGameTime.TotalSeconds;
-        var snapshot = _autoplay?.Next(_engine, box, delta) ?? DeviceInput.Read(IsActive, pp.BackBufferWidth, pp.BackBufferHeight);
-        if (_input.Feed(_engine, snapshot, box))
+        var snapshot = _autoplay?.Next(_engine, box, delta, _input.Cursor) ?? DeviceInput.Read(IsActive, pp.BackBufferWidth, pp.BackBufferHeight);
+        if (_input.Feed(_engine, snapshot, box, delta))
         {
             _sizing.ToggleFullscreen();
         }
@@ -131,7 +131,12 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         var seconds = _options.FixedStep ? FixedFrameSeconds : (float)gameTime.ElapsedGameTime.TotalSeconds;
         _faults.Run("drawing", () =>
         {
-            void Scene() => _fade!.Draw(_batch!, _engine, seconds, () => _renderer!.Draw(_batch!, _engine, box));
+            void Scene()
+            {
+                _fade!.Draw(_batch!, _engine, seconds, () => _renderer!.Draw(_batch!, _engine, box));
+                DrawPointer(box);
+            }
+
             if (_screenshots!.Wanted || _autoplay is not null)
             {
                 _capture!.Draw(_batch!, Scene);
@@ -223,6 +228,16 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
     {
         var pp = GraphicsDevice.PresentationParameters;
         return Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, RenderWorld.DesignWidth, RenderWorld.DesignHeight);
+    }
+
+    /// <summary>The hand pointer, over everything, while the keyboard or a gamepad moves the pointer.</summary>
+    private void DrawPointer(Letterbox box)
+    {
+        IsMouseVisible = !_input.UsingPad;
+        if (_input.UsingPad)
+        {
+            PointerHand.Draw(_batch!, _art!, box, _input.Cursor, _input.IsDown);
+        }
     }
 
     private TextRenderer? CreateText()
