@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sprinkle.Game.Flow;
+using Sprinkle.Platform.Content;
 using Sprinkle.Platform.Audio;
 using Sprinkle.Platform.Physics;
 using Sprinkle.Platform.Rendering;
@@ -12,6 +13,7 @@ namespace Sprinkle.Game.Interaction;
 /// configured hints, colliders, layers, tweens and sounds while held, and jumps back on release. Targets
 /// accept a drop by removing this component or hiding the piece, so no release comes.
 /// </summary>
+[NeedsPart(typeof(BoxCollider))]
 public sealed class Drag : Behaviour
 {
     private const float Lift = 0.8f;
