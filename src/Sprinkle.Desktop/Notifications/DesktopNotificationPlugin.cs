@@ -67,9 +67,19 @@ public sealed class DesktopNotificationPlugin : INativePlugin
         var plugin = new DesktopNotificationPlugin(userDataFolder, clock, log, () => settings.MayRemind);
         engine.Prefs.Changed += key =>
         {
-            if (GrownupSettings.RemindPermissionKeys.Contains(key))
+            if (!GrownupSettings.RemindPermissionKeys.Contains(key))
+            {
+                return;
+            }
+
+            // Heard inside the setting's own change: a fault here is the reminder's, not the switch's.
+            try
             {
                 plugin.PermissionChanged();
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or System.ComponentModel.Win32Exception)
+            {
+                log.Error($"reminders: could not follow the grown-ups' choice ({ex.Message})");
             }
         };
         return plugin;
