@@ -79,7 +79,7 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         _batch = new SpriteBatch(GraphicsDevice);
-        _art = new ArtCache(GraphicsDevice, new SvgLoader(_setup.Content), _log, CurrentLetterbox().Scale);
+        _art = new ArtCache(GraphicsDevice, new SvgLoader(_setup.Content), _log, CurrentLetterbox().Scale, _setup.Art);
         _text = CreateText();
         _renderer = new SceneRenderer(GraphicsDevice, _art, _text);
         _capture = new FrameCapture(GraphicsDevice);
@@ -128,6 +128,7 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         var box = CurrentLetterbox();
         _faults.Run("drawing", () =>
         {
+            _art!.BeginFrame(_engine.Scenes.CurrentName);
             if (_screenshots!.Wanted || _autoplay is not null)
             {
                 _capture!.Draw(_batch!, () => _renderer!.Draw(_batch!, _engine, box));
