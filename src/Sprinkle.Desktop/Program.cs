@@ -38,12 +38,18 @@ public static class Program
             return 0;
         }
 
+        if (options.DataDir is { } dataDir && DataFolderCheck.Problem(dataDir) is { } unusable)
+        {
+            Console.Error.WriteLine($"Sprinkle: --data-dir: {unusable}");
+            return UsageError;
+        }
+
         var log = new Log();
         log.AddSink(new ConsoleLogSink());
         using var logFile = options.Check ? null : LogFile.Attach(log, options.DataDir);
         if (ContentFolder.Locate() is not { } content)
         {
-            log.Error("no content folder found (looked next to the program and in the folders above it)");
+            log.Error(ContentFolder.WhyNotFound());
             return 1;
         }
 
@@ -54,12 +60,16 @@ public static class Program
         }
 
         var scene = options.Scene ?? settings.GetText("firstScene");
-        if (!File.Exists(Path.Combine(content.Scenes, scene + ".json")))
+        if (StartScene.NameProblem(content, scene) is { } missing)
         {
-            log.Error(options.Scene is null
-                ? $"the first scene \"{scene}\" of {ContentFolder.SettingsFile} has no file in {content.Scenes}"
-                : $"--scene: there is no scene \"{scene}\" in {content.Scenes}");
+            log.Error(options.Scene is null ? $"{ContentFolder.SettingsFile}: firstScene: {missing}" : $"--scene: {missing}");
             return options.Scene is null ? 1 : UsageError;
+        }
+
+        if (StartScene.ParseProblem(content, scene) is { } broken)
+        {
+            log.Error($"{broken}; the game cannot start without its first scene");
+            return 1;
         }
 
         AutoPlayer? autoplayer = null;

@@ -1,6 +1,7 @@
 using Sprinkle.Platform.Animation;
 using Sprinkle.Platform.Audio;
 using Sprinkle.Platform.Bridge;
+using Sprinkle.Platform.Content;
 using Sprinkle.Platform.Hosting;
 using Sprinkle.Platform.Input;
 using Sprinkle.Platform.Logging;
@@ -12,7 +13,6 @@ using Sprinkle.Platform.Storage;
 using Sprinkle.Platform.Time;
 using Sprinkle.Platform.Tweening;
 using Sprinkle.Platform.UI;
-using Sprinkle.Platform.Content;
 
 namespace Sprinkle.Platform;
 

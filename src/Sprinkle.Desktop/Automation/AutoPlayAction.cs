@@ -5,6 +5,9 @@ public enum AutoPlayAction
     /// <summary>Wait until the named scene runs.</summary>
     Scene,
 
+    /// <summary>Play the next steps with the mouse, the keyboard or a gamepad.</summary>
+    Device,
+
     /// <summary>Wait this many seconds of real time.</summary>
     Wait,
 
@@ -22,6 +25,9 @@ public enum AutoPlayAction
 
     /// <summary>Fail unless the object is active.</summary>
     ExpectActive,
+
+    /// <summary>Fail unless the object is not active (or not there).</summary>
+    ExpectGone,
 
     /// <summary>Fail unless the preference key holds the number.</summary>
     ExpectPref,

@@ -24,6 +24,8 @@ public sealed class AutoPlayer
     private Vector2 _from;
     private Vector2 _to;
     private Vector2 _pointer;
+    private AutoPlayDevice _device;
+    private PadPlayer? _pad;
     private readonly Queue<SceneObject> _gateKeys = new();
 
     /// <param name="folder">Relative screenshot paths of the script are written under this folder.</param>
@@ -41,8 +43,13 @@ public sealed class AutoPlayer
     /// <summary>Steps finished so far.</summary>
     public int Completed => _index;
 
-    /// <summary>Decides this frame's input; call once per frame before the engine runs it.</summary>
-    public AutoPlayFrame Next(Engine engine, float realDelta)
+    /// <summary>
+    /// Decides this frame's input; call once per frame before the engine runs it. <paramref name="cursor"/> is
+    /// where the pointer is now (design pixels), which the keyboard and the gamepad steer.
+    /// </summary>
+    public AutoPlayFrame Next(Engine engine, float realDelta, Vector2 cursor = default) => Decide(engine, realDelta, cursor) with { Device = _device };
+
+    private AutoPlayFrame Decide(Engine engine, float realDelta, Vector2 cursor)
     {
         if (IsDone)
         {
@@ -63,6 +70,12 @@ public sealed class AutoPlayer
                 // A few settled frames after the load, so the scene has started before the next step looks at it.
                 _phase = engine.Scenes.CurrentName == step.Target ? _phase + 1 : 0;
                 return Advance(_phase >= 5);
+            case AutoPlayAction.Device:
+                _device = Enum.Parse<AutoPlayDevice>(step.Target, ignoreCase: true);
+                _pad = _device == AutoPlayDevice.Mouse ? null : new PadPlayer(_device);
+                return Advance(true);
+            case AutoPlayAction.Tap or AutoPlayAction.Drag when _pad is not null:
+                return PadTapOrDrag(engine, _pad, step, cursor);
             case AutoPlayAction.Wait:
                 return Advance(_elapsed >= step.Number);
             case AutoPlayAction.Key:
@@ -72,6 +85,8 @@ public sealed class AutoPlayer
                 return new AutoPlayFrame(false, _pointer, false, Path.Combine(_folder, step.Target));
             case AutoPlayAction.ExpectActive:
                 return engine.Find(step.Target) is not null ? Advance(true) : Hold();
+            case AutoPlayAction.ExpectGone:
+                return engine.Find(step.Target) is null ? Advance(true) : Hold();
             case AutoPlayAction.ExpectPref:
                 if (engine.Prefs.GetInt(step.Target, int.MinValue) == (int)step.Number)
                 {
@@ -84,7 +99,7 @@ public sealed class AutoPlayer
             case AutoPlayAction.Tap:
                 return Tap(engine, step);
             case AutoPlayAction.PassGate:
-                return PassGate(engine, step);
+                return PassGate(engine, step, cursor);
             default:
                 return Drag(engine, step);
         }
@@ -101,10 +116,26 @@ public sealed class AutoPlayer
         return frame ?? Advance(settled);
     }
 
-    /// <summary>Taps the keys that the asking gate's task names, one tap after the other.</summary>
-    private AutoPlayFrame PassGate(Engine engine, AutoPlayStep step)
+    private AutoPlayFrame PadTapOrDrag(Engine engine, PadPlayer pad, AutoPlayStep step, Vector2 cursor)
     {
-        if (_phase == 0)
+        if (!pad.IsAimed)
+        {
+            var drag = step.Action == AutoPlayAction.Drag;
+            if (engine.Find(step.Target) is not { } piece || (drag && engine.Find(step.Other) is null))
+            {
+                return Hold();
+            }
+
+            pad.Aim(engine, piece, drag ? engine.Find(step.Other) : null);
+        }
+
+        return pad.Next(cursor) is { } input ? new AutoPlayFrame(false, _pointer, false, null, input) : Advance(true);
+    }
+
+    /// <summary>Taps the keys that the asking gate's task names, one tap after the other.</summary>
+    private AutoPlayFrame PassGate(Engine engine, AutoPlayStep step, Vector2 cursor)
+    {
+        if (_phase == 0 || _pad is { IsAimed: false })
         {
             if (_gateKeys.Count == 0)
             {
@@ -119,7 +150,28 @@ public sealed class AutoPlayer
                 }
             }
 
-            return Aim(engine, _gateKeys.Dequeue());
+            if (_pad is null)
+            {
+                return Aim(engine, _gateKeys.Dequeue());
+            }
+
+            _pad.Aim(engine, _gateKeys.Dequeue(), null);
+            _phase = 1;
+        }
+
+        if (_pad is not null)
+        {
+            if (_pad.Next(cursor) is { } input)
+            {
+                return new AutoPlayFrame(false, _pointer, false, null, input);
+            }
+
+            if (_gateKeys.Count > 0)
+            {
+                return Hold();
+            }
+
+            return Advance(true);
         }
 
         var settled = Pressing(out var frame);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Sprinkle.Desktop.Hosting;
 
 namespace Sprinkle.Desktop.CommandLine;
 
@@ -79,7 +80,7 @@ public static class CommandLineParser
         switch (name)
         {
             case "--scene":
-                if (!IsSceneName(value))
+                if (!StartScene.IsSceneName(value))
                 {
                     return $"--scene: \"{value}\" is not a scene name (a file name in content/scenes without .json)";
                 }
@@ -123,8 +124,4 @@ public static class CommandLineParser
             && int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
             && width is >= MinWindowSide and <= MaxWindowSide && height is >= MinWindowSide and <= MaxWindowSide;
     }
-
-    // The same rule as the scene folder's: a plain file name, never a path.
-    private static bool IsSceneName(string name) =>
-        name.IndexOfAny(['/', '\\', '\0']) < 0 && name is not ("." or "..") && !name.EndsWith(".json", StringComparison.OrdinalIgnoreCase);
 }

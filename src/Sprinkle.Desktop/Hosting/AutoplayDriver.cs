@@ -15,13 +15,17 @@ public sealed class AutoplayDriver(AutoPlayer player, Screenshots screenshots, L
     /// <summary>0, or 3 when a step failed; set once the script is done.</summary>
     public int ExitCode { get; private set; }
 
-    /// <summary>This frame's scripted finger and keys, in window pixels like the real mouse.</summary>
-    public InputSnapshot Next(Engine engine, Letterbox box, float delta)
+    /// <summary>
+    /// This frame's scripted finger, in window pixels like the real mouse, and keys or gamepad, read as the real
+    /// ones are; <paramref name="cursor"/> is where the pointer is now.
+    /// </summary>
+    public InputSnapshot Next(Engine engine, Letterbox box, float delta, System.Numerics.Vector2 cursor)
     {
-        var frame = player.Next(engine, delta);
+        var frame = player.Next(engine, delta, cursor);
         screenshots.Request(frame.Screenshot);
         var window = box.DesignToWindow(frame.Pointer);
-        return new InputSnapshot(frame.PointerDown, window, false, default, frame.EscapeDown, false);
+        var (keys, pad) = ScriptedDevices.States(frame);
+        return new InputSnapshot(frame.PointerDown, window, false, default, DeviceInput.Back(keys, pad), false, DeviceInput.Digits(keys), DeviceInput.Pad(keys, pad));
     }
 
     /// <summary>True once the script has ended, after logging how; call after each drawn frame.</summary>

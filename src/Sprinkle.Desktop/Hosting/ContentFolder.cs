@@ -1,4 +1,5 @@
 using System.Reflection;
+using Sprinkle.Platform.Content;
 
 namespace Sprinkle.Desktop.Hosting;
 
@@ -23,24 +24,37 @@ public sealed class ContentFolder
     /// publishing puts it), else the first "content" folder with a settings file found walking up from the
     /// executable or the working directory.
     /// </summary>
-    public static ContentFolder? Locate() => Locate([.. CheckoutRoot(), AppContext.BaseDirectory, Environment.CurrentDirectory]);
+    public static ContentFolder? Locate() => Locate(StartDirectories());
 
-    public static ContentFolder? Locate(IEnumerable<string> startDirectories)
+    public static ContentFolder? Locate(IEnumerable<string> startDirectories) =>
+        Candidates(startDirectories).Where(c => File.Exists(Path.Combine(c, SettingsFile))).Select(c => new ContentFolder(c)).FirstOrDefault();
+
+    /// <summary>What to tell when <see cref="Locate()"/> found nothing: a content folder without its settings file, or none at all.</summary>
+    public static string WhyNotFound() => WhyNotFound(StartDirectories());
+
+    public static string WhyNotFound(IEnumerable<string> startDirectories)
+    {
+        if (Candidates(startDirectories).FirstOrDefault(c => Directory.Exists(Path.Combine(c, "scenes"))) is { } lacking)
+        {
+            return $"the content folder {lacking} has no {SettingsFile}";
+        }
+
+        return "no content folder found (looked next to the program and in the folders above it)";
+    }
+
+    // Every "content" folder beside each start directory and its parents, nearest first.
+    private static IEnumerable<string> Candidates(IEnumerable<string> startDirectories)
     {
         foreach (var start in startDirectories)
         {
             for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
             {
-                var candidate = Path.Combine(dir.FullName, "content");
-                if (File.Exists(Path.Combine(candidate, SettingsFile)))
-                {
-                    return new ContentFolder(candidate);
-                }
+                yield return Path.Combine(dir.FullName, "content");
             }
         }
-
-        return null;
     }
+
+    private static IEnumerable<string> StartDirectories() => [.. CheckoutRoot(), AppContext.BaseDirectory, Environment.CurrentDirectory];
 
     // Written into the assembly by a build in a checkout; published builds have none.
     private static IEnumerable<string> CheckoutRoot() =>
@@ -52,22 +66,5 @@ public sealed class ContentFolder
     /// The file of an asset name such as "art/cake.svg", or null when the name could reach outside the
     /// content folder (rooted, "..", backslashes).
     /// </summary>
-    public string? Resolve(string assetName)
-    {
-        if (assetName.Length == 0 || Path.IsPathRooted(assetName) || assetName.IndexOfAny(['\\', '\0', ':']) >= 0)
-        {
-            return null;
-        }
-
-        foreach (var part in assetName.Split('/'))
-        {
-            if (part is "" or "." or "..")
-            {
-                return null;
-            }
-        }
-
-        var full = Path.GetFullPath(Path.Combine(Root, assetName));
-        return full.StartsWith(Root + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? full : null;
-    }
+    public string? Resolve(string assetName) => AssetPath.Resolve(Root, assetName);
 }

@@ -41,6 +41,7 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
     private SceneRenderer? _renderer;
     private OpenAlAudioBackend? _audio;
     private FrameCapture? _capture;
+    private SceneFade? _fade;
     private Screenshots? _screenshots;
     private AutoplayDriver? _autoplay;
     private ScreenSleep? _screenSleep;
@@ -83,6 +84,7 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         _text = CreateText();
         _renderer = new SceneRenderer(GraphicsDevice, _art, _text);
         _capture = new FrameCapture(GraphicsDevice);
+        _fade = new SceneFade(GraphicsDevice);
         _screenshots = new Screenshots(_capture, _log, _options.Screenshot);
         _autoplay = _autoplayer is null ? null : new AutoplayDriver(_autoplayer, _screenshots, _log);
         _setup.Sounds.FinishLoading(_setup.SoundsLoading, _log);
@@ -104,8 +106,8 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         var box = CurrentLetterbox();
         var pp = GraphicsDevice.PresentationParameters;
         var delta = _options.FixedStep ? FixedFrameSeconds : (float)gameTime.ElapsedGameTime.TotalSeconds;
-        var snapshot = _autoplay?.Next(_engine, box, delta) ?? DeviceInput.Read(IsActive, pp.BackBufferWidth, pp.BackBufferHeight);
-        if (_input.Feed(_engine, snapshot, box))
+        var snapshot = _autoplay?.Next(_engine, box, delta, _input.Cursor) ?? DeviceInput.Read(IsActive, pp.BackBufferWidth, pp.BackBufferHeight);
+        if (_input.Feed(_engine, snapshot, box, delta))
         {
             _sizing.ToggleFullscreen();
         }
@@ -126,16 +128,23 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         }
 
         var box = CurrentLetterbox();
+        var seconds = _options.FixedStep ? FixedFrameSeconds : (float)gameTime.ElapsedGameTime.TotalSeconds;
         _faults.Run("drawing", () =>
         {
             _art!.BeginFrame(_engine.Scenes.CurrentName);
+            void Scene()
+            {
+                _fade!.Draw(_batch!, _engine, seconds, () => _renderer!.Draw(_batch!, _engine, box));
+                DrawPointer(box);
+            }
+
             if (_screenshots!.Wanted || _autoplay is not null)
             {
-                _capture!.Draw(_batch!, () => _renderer!.Draw(_batch!, _engine, box));
+                _capture!.Draw(_batch!, Scene);
             }
             else
             {
-                _renderer!.Draw(_batch!, _engine, box);
+                Scene();
             }
         });
 
@@ -211,6 +220,7 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         _text?.Dispose();
         _art?.Dispose();
         _capture?.Dispose();
+        _fade?.Dispose();
         _batch?.Dispose();
         base.UnloadContent();
     }
@@ -219,6 +229,16 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
     {
         var pp = GraphicsDevice.PresentationParameters;
         return Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, RenderWorld.DesignWidth, RenderWorld.DesignHeight);
+    }
+
+    /// <summary>The hand pointer, over everything, while the keyboard or a gamepad moves the pointer.</summary>
+    private void DrawPointer(Letterbox box)
+    {
+        IsMouseVisible = !_input.UsingPad;
+        if (_input.UsingPad)
+        {
+            PointerHand.Draw(_batch!, _art!, box, _input.Cursor, _input.IsDown);
+        }
     }
 
     private TextRenderer? CreateText()

@@ -2,8 +2,12 @@ using System.Numerics;
 
 namespace Sprinkle.Desktop.Input;
 
-/// <summary>The input devices as read at the start of a frame; positions in window pixels.</summary>
+/// <summary>
+/// The input devices as read at the start of a frame; positions in window pixels. <see cref="EscapeDown"/> is
+/// the back key of any device (Escape, a gamepad's B).
+/// </summary>
 /// <param name="DigitsDown">The digit keys held, bit n for digit n (top row or keypad).</param>
+/// <param name="Pad">The keyboard and gamepad as a pointer.</param>
 public readonly record struct InputSnapshot(
     bool MouseDown,
     Vector2 Mouse,
@@ -11,4 +15,5 @@ public readonly record struct InputSnapshot(
     Vector2 Touch,
     bool EscapeDown,
     bool FullscreenKeyDown,
-    int DigitsDown = 0);
+    int DigitsDown = 0,
+    PadInput Pad = default);

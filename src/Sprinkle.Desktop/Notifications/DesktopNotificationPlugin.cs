@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using Sprinkle.Game.Grownups;
 using Sprinkle.Game.Services;
+using Sprinkle.Platform;
 using Sprinkle.Platform.Bridge;
 using Sprinkle.Platform.Hosting;
 using Sprinkle.Platform.Logging;
@@ -11,7 +13,10 @@ namespace Sprinkle.Desktop.Notifications;
 /// <summary>
 /// The reminder plug-in on the desktop. It keeps the one pending reminder in a small file in the user data
 /// folder; where the desktop has a per-user timer service (systemd-run --user) and a notification command
-/// (notify-send), it also schedules a real reminder there. Commands run with an argument list, never a shell.
+/// (notify-send), it also schedules a real reminder there, but only while a grown-up allows reminders (they
+/// are on and consent has been given): otherwise the reminder is recorded and nothing is scheduled. When the
+/// permission changes, the pending reminder's timer is started or removed. Commands run with an argument list,
+/// never a shell.
 /// </summary>
 public sealed class DesktopNotificationPlugin : INativePlugin
 {
@@ -33,20 +38,38 @@ public sealed class DesktopNotificationPlugin : INativePlugin
     private readonly Log _log;
     private readonly Func<string, string?> _findCommand;
     private readonly Action<ProcessStartInfo> _startProcess;
+    private readonly Func<bool> _allowed;
 
-    public DesktopNotificationPlugin(string userDataFolder, IClock clock, Log log)
-        : this(userDataFolder, clock, log, CommandLookup.FindOnPath, StartAndForget)
+    /// <param name="allowed">Whether a grown-up allows reminders now.</param>
+    public DesktopNotificationPlugin(string userDataFolder, IClock clock, Log log, Func<bool> allowed)
+        : this(userDataFolder, clock, log, allowed, CommandLookup.FindOnPath, StartAndForget)
     {
     }
 
     /// <summary>With the command lookup and the process start injected (tests).</summary>
-    internal DesktopNotificationPlugin(string userDataFolder, IClock clock, Log log, Func<string, string?> findCommand, Action<ProcessStartInfo> startProcess)
+    internal DesktopNotificationPlugin(string userDataFolder, IClock clock, Log log, Func<bool> allowed, Func<string, string?> findCommand, Action<ProcessStartInfo> startProcess)
     {
         _folder = userDataFolder;
         _clock = clock;
         _log = log;
+        _allowed = allowed;
         _findCommand = findCommand;
         _startProcess = startProcess;
+    }
+
+    /// <summary>The game's reminder plug-in, allowed while the grown-ups' reminders are on and consent is given, told when either changes.</summary>
+    public static DesktopNotificationPlugin For(Engine engine, string userDataFolder, IClock clock, Log log)
+    {
+        var settings = new GrownupSettings(engine);
+        var plugin = new DesktopNotificationPlugin(userDataFolder, clock, log, () => settings.MayRemind);
+        engine.Prefs.Changed += key =>
+        {
+            if (GrownupSettings.RemindPermissionKeys.Contains(key))
+            {
+                plugin.PermissionChanged();
+            }
+        };
+        return plugin;
     }
 
     public string PendingFile => Path.Combine(_folder, FileName);
@@ -69,6 +92,32 @@ public sealed class DesktopNotificationPlugin : INativePlugin
                 throw new ArgumentException($"{Cancel} takes the id");
             default:
                 throw new NativeBridgeException($"{ClassName} has no method {method}");
+        }
+    }
+
+    /// <summary>Starts the pending reminder's timer when reminders became allowed, removes it when they no longer are.</summary>
+    public void PermissionChanged()
+    {
+        if (ReadPending() is not { } pending)
+        {
+            return;
+        }
+
+        if (!_allowed())
+        {
+            if (pending.TimerUnit is not null)
+            {
+                StopTimer(pending);
+                Write(pending with { TimerUnit = null });
+            }
+
+            return;
+        }
+
+        var left = (int)Math.Ceiling((pending.Due - _clock.Now).TotalSeconds);
+        if (pending.TimerUnit is null && left > 0)
+        {
+            Write(pending with { TimerUnit = ScheduleTimer(left, pending.Message, pending.Id, pending.Due) });
         }
     }
 
@@ -95,7 +144,13 @@ public sealed class DesktopNotificationPlugin : INativePlugin
     {
         StopTimer(ReadPending());
         var due = _clock.Now.AddSeconds(delaySeconds);
-        var timer = ScheduleTimer(delaySeconds, message, id, due);
+        var allowed = _allowed();
+        if (!allowed)
+        {
+            _log.Info($"reminders: not scheduled, as a grown-up has not allowed them; the reminder is only recorded in {PendingFile}");
+        }
+
+        var timer = allowed ? ScheduleTimer(delaySeconds, message, id, due) : null;
         Write(new PendingReminder(id, delaySeconds, message, due, timer));
     }
 

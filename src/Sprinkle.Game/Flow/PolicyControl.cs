@@ -10,7 +10,8 @@ namespace Sprinkle.Game.Flow;
 /// </summary>
 public sealed class PolicyControl : Behaviour
 {
-    private const string ConsentKey = "panelobj";
+    /// <summary>Consent given: 1 once the player accepted.</summary>
+    public const string ConsentKey = "panelobj";
 
     [MinItems(3)]
     public List<SceneObject?> listofobj = new();

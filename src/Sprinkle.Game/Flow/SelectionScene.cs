@@ -20,6 +20,7 @@ public sealed class SelectionScene : Behaviour
         Invoke(nameof(wait_fun), 1.5f);
     }
 
+    [LeavesScene]
     public void wait_fun() => Engine.Scenes.Load("Scene1");
 
     public void RateUsLink() => Engine.App.OpenUrl(OutsidePages.Store(Engine));

@@ -40,5 +40,6 @@ public sealed class nxtbtn : Behaviour
         Engine.Scenes.Load(scene_name);
     }
 
+    [LeavesScene]
     public void wait_fun() => Engine.Scenes.Load(scene_name);
 }

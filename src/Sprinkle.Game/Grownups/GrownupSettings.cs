@@ -1,3 +1,4 @@
+using Sprinkle.Game.Flow;
 using Sprinkle.Platform;
 using Sprinkle.Platform.Storage;
 
@@ -15,6 +16,9 @@ public sealed class GrownupSettings(Engine engine)
     public const string EffectsVolumeKey = Prefix + "effectsVolume";
     public const string CalmModeKey = Prefix + "calmMode";
     public const string RemindersKey = Prefix + "reminders";
+
+    /// <summary>The keys whose change may allow or forbid reminders.</summary>
+    public static readonly IReadOnlySet<string> RemindPermissionKeys = new HashSet<string>(StringComparer.Ordinal) { RemindersKey, PolicyControl.ConsentKey };
 
     private PreferenceStore Prefs => engine.Prefs;
 
@@ -44,6 +48,9 @@ public sealed class GrownupSettings(Engine engine)
         get => Prefs.GetInt(RemindersKey) == 1;
         set => Prefs.SetInt(RemindersKey, value ? 1 : 0);
     }
+
+    /// <summary>Reminders may be scheduled: a grown-up turned them on and consent has been given.</summary>
+    public bool MayRemind => Reminders && Prefs.GetInt(PolicyControl.ConsentKey) == 1;
 
     /// <summary>Hands volumes and calm mode to the engine.</summary>
     public void Apply()

@@ -132,6 +132,7 @@ public sealed class EventFun : Behaviour
         }
     }
 
+    [LeavesScene]
     public void oven_nxt() => Engine.Scenes.Load(scene_name);
 
     public void nxtSceneFun()
@@ -140,6 +141,7 @@ public sealed class EventFun : Behaviour
         Invoke(nameof(wait_nxtfun), 1.0f);
     }
 
+    [LeavesScene]
     public void wait_nxtfun() => Engine.Scenes.Load(nxtSceneName);
 
     public void nxt_fun()
@@ -150,6 +152,7 @@ public sealed class EventFun : Behaviour
     }
 
     /// <summary>Leaves the finished stage: a sound and sparkles after 1.5 s, the next scene 2 s later.</summary>
+    [LeavesScene]
     public IEnumerator<Wait> wait_fun()
     {
         yield return Wait.Seconds(1.5f);

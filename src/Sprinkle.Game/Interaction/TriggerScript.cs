@@ -144,6 +144,7 @@ public sealed class TriggerScript : Behaviour
     }
 
     /// <summary>Leaves the finished stage: a sound and sparkles after 1 s, the next scene 1 s later.</summary>
+    [LeavesScene]
     public IEnumerator<Wait> wait_fun()
     {
         yield return Wait.Seconds(1);

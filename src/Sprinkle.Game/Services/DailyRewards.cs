@@ -45,7 +45,8 @@ public sealed class DailyRewards : Behaviour
     {
         var prefs = Engine.Prefs;
         var today = Engine.Clock.Now.Date;
-        if (prefs.HasKey(DayKey))
+        // A day outside the cycle (a hand-edited or damaged store) counts as no day, like an unparsable stamp.
+        if (prefs.HasKey(DayKey) && prefs.GetInt(DayKey) is >= 0 and <= 6)
         {
             LevelReward = prefs.GetInt(DayKey);
         }
@@ -175,8 +176,10 @@ public sealed class DailyRewards : Behaviour
 
     protected override void OnApplicationQuit() => StampAndSave();
 
+    // The last day of the calendar has no next day to compare with: such a stamp counts as none.
     private static bool TryReadStamp(string text, out DateTime stamp) =>
-        DateTime.TryParseExact(text, StampFormat, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out stamp);
+        DateTime.TryParseExact(text, StampFormat, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out stamp) &&
+        stamp.Date < DateTime.MaxValue.Date;
 
     private SceneObject Day(int number, string child) =>
         ActiveObjects.Named(Engine, "Day" + number.ToString(CultureInfo.InvariantCulture) + child);

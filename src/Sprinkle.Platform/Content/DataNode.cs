@@ -114,7 +114,7 @@ public sealed class DataNode
         DataKind.Null => "null",
         DataKind.Bool => Bool ? "true" : "false",
         DataKind.Number => RawNumber,
-        DataKind.Text => "\"" + Text + "\"",
+        DataKind.Text => FaultText.Quote(Text),
         DataKind.Array => "an array",
         _ => "an object",
     };
@@ -133,7 +133,7 @@ public sealed class DataNode
                 var raw = Encoding.UTF8.GetString(reader.ValueSpan);
                 return new DataNode(DataKind.Number, line) { Number = double.Parse(raw, NumberStyles.Float, CultureInfo.InvariantCulture), RawNumber = raw };
             case JsonTokenType.String:
-                return new DataNode(DataKind.Text, line) { Text = reader.GetString() ?? "" };
+                return new DataNode(DataKind.Text, line) { Text = ReadText(ref reader, line) };
             case JsonTokenType.StartArray:
             {
                 var items = new List<DataNode>();
@@ -150,11 +150,11 @@ public sealed class DataNode
                 var props = new List<KeyValuePair<string, DataNode>>();
                 while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
                 {
-                    var key = reader.GetString() ?? "";
                     var keyLine = LineOf(reader.TokenStartIndex, lineStarts);
+                    var key = ReadText(ref reader, keyLine);
                     if (props.Exists(p => p.Key == key))
                     {
-                        throw new DataFormatException(keyLine, $"the key \"{key}\" appears twice");
+                        throw new DataFormatException(keyLine, $"the key {FaultText.Quote(key)} appears twice");
                     }
 
                     reader.Read();
@@ -166,6 +166,19 @@ public sealed class DataNode
 
             default:
                 throw new DataFormatException(line, $"unexpected {reader.TokenType}");
+        }
+    }
+
+    // A text that is no valid UTF-16 (a lone surrogate escape such as "\ud800") is a fault of the file.
+    private static string ReadText(ref Utf8JsonReader reader, int line)
+    {
+        try
+        {
+            return reader.GetString() ?? "";
+        }
+        catch (InvalidOperationException)
+        {
+            throw new DataFormatException(line, "a text holds a lone surrogate escape (\\ud800 to \\udfff without its pair)");
         }
     }
 

@@ -23,7 +23,7 @@ public sealed class SceneChecker
     {
         _scenes = scenes;
         _registry = registry;
-        _contentFolder = contentFolder;
+        _contentFolder = Path.GetFullPath(contentFolder);
     }
 
     public IReadOnlyList<SceneFault> CheckAll()
@@ -154,10 +154,15 @@ public sealed class SceneChecker
     {
         var isSound = !asset.EndsWith(".svg", StringComparison.OrdinalIgnoreCase);
         var relative = isSound ? asset + ".json" : asset;
-        var path = Path.GetFullPath(Path.Combine(_contentFolder, relative));
-        if (!path.StartsWith(Path.GetFullPath(_contentFolder), StringComparison.Ordinal) || !File.Exists(path))
+        var path = AssetPath.Resolve(_contentFolder, relative);
+        if (path is null)
         {
-            return $"\"{asset}\" is missing ({relative})";
+            return $"{FaultText.Quote(asset)} is no asset name inside the content folder";
+        }
+
+        if (!File.Exists(path))
+        {
+            return $"{FaultText.Quote(asset)} is missing ({FaultText.Excerpt(relative)})";
         }
 
         if (isSound)
@@ -170,11 +175,11 @@ public sealed class SceneChecker
             var document = new XmlDocument { XmlResolver = null };
             using var reader = XmlReader.Create(path, new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit });
             document.Load(reader);
-            return document.DocumentElement?.LocalName == "svg" ? null : $"\"{asset}\" is not an SVG image";
+            return document.DocumentElement?.LocalName == "svg" ? null : $"{FaultText.Quote(asset)} is not an SVG image";
         }
         catch (XmlException ex)
         {
-            return $"\"{asset}\" does not parse: {ex.Message}";
+            return $"{FaultText.Quote(asset)} does not parse: {FaultText.Excerpt(ex.Message)}";
         }
     }
 

@@ -36,6 +36,12 @@ public sealed class KeyInput
     /// <summary>Input phase: each released key goes to the handlers in turn until one takes it.</summary>
     internal void Dispatch()
     {
+        if (_released.Count > 0 && _engine.Scenes.IsLeaving)
+        {
+            // A scene about to be left hears no keys, as it takes no touches.
+            _released.Clear();
+        }
+
         if (_released.Count == 0 || _handlers.Count == 0)
         {
             return;

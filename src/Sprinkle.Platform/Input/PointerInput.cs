@@ -58,6 +58,21 @@ public sealed class PointerInput
 
     public void Press(Vector2 screen) => Report(PointerEventKind.Press, screen);
 
+    /// <summary>
+    /// What a press at a design-screen point would go to now: the object of the button under it, or of the
+    /// collider on top in the world; null when nothing takes it (or other UI covers the point).
+    /// </summary>
+    public SceneObject? TargetAt(Vector2 screen)
+    {
+        var ui = _engine.Ui;
+        if (ui.ButtonAt(screen) is { } button)
+        {
+            return button.Object;
+        }
+
+        return ui.BlocksPointer(screen) ? null : PickCollider(screen)?.Object;
+    }
+
     public void Move(Vector2 screen) => Report(PointerEventKind.Move, screen);
 
     public void Release(Vector2 screen) => Report(PointerEventKind.Release, screen);
@@ -100,6 +115,14 @@ public sealed class PointerInput
 
     private void RoutePress()
     {
+        // A scene about to be left takes no new touches: nothing may start that the change would cut off.
+        // Outside the design screen (the letterbox bars of the window) nothing is shown, so nothing is
+        // pressed there: not a panel parked off screen, not a piece beyond the edge.
+        if (_engine.Scenes.IsLeaving || !IsOnScreen(ScreenPosition))
+        {
+            return;
+        }
+
         PressedThisFrame = true;
         PressScreen = ScreenPosition;
         var ui = _engine.Ui;
@@ -109,7 +132,7 @@ public sealed class PointerInput
             return;
         }
 
-        if (ui.BlocksPointer(ScreenPosition) || PickCollider() is not { } target)
+        if (ui.BlocksPointer(ScreenPosition) || PickCollider(ScreenPosition) is not { } target)
         {
             return;
         }
@@ -158,14 +181,14 @@ public sealed class PointerInput
     }
 
     /// <summary>The collider on top under the pointer, at depth 0 through the main camera (see <see cref="PickKey"/>).</summary>
-    private BoxCollider? PickCollider()
+    private BoxCollider? PickCollider(Vector2 screen)
     {
         if (_engine.MainCamera is not { } camera)
         {
             return null;
         }
 
-        var world = camera.ScreenToWorld(new Vector3(ScreenPosition, 0));
+        var world = camera.ScreenToWorld(new Vector3(screen, 0));
         var colliders = _engine.Physics.Colliders;
         BoxCollider? best = null;
         var bestKey = default(PickKey);
@@ -225,6 +248,9 @@ public sealed class PointerInput
         int la = rendering.LayerIndex(a.SortingLayerName), lb = rendering.LayerIndex(b.SortingLayerName);
         return la != lb ? la > lb : a.SortingOrder != b.SortingOrder ? a.SortingOrder > b.SortingOrder : a.EnableStamp > b.EnableStamp;
     }
+
+    private static bool IsOnScreen(Vector2 screen) =>
+        screen.X >= 0 && screen.Y >= 0 && screen.X <= RenderWorld.DesignWidth && screen.Y <= RenderWorld.DesignHeight;
 
     private void Report(PointerEventKind kind, Vector2 screen)
     {

@@ -1,4 +1,4 @@
-using System.Collections.Concurrent;
+using Sprinkle.Platform.Content;
 
 namespace Sprinkle.Platform.Rendering;
 
@@ -8,7 +8,7 @@ namespace Sprinkle.Platform.Rendering;
 /// </summary>
 public sealed class Sprite
 {
-    private static readonly ConcurrentDictionary<string, Sprite> Interned = new(StringComparer.Ordinal);
+    private static readonly InternTable<Sprite> Interned = new(static n => new Sprite(n));
 
     private Sprite(string name) => Name = name;
 
@@ -17,7 +17,7 @@ public sealed class Sprite
     /// <summary>The asset file part of the name, without the recolour suffix.</summary>
     public string File => Name.Split('#')[0];
 
-    public static Sprite Get(string name) => Interned.GetOrAdd(name, static n => new Sprite(n));
+    public static Sprite Get(string name) => Interned.Get(name);
 
     public override string ToString() => Name;
 }

@@ -31,6 +31,15 @@ public sealed class SceneManager
     /// <summary>The scene named by the last load request of this frame, if any.</summary>
     public string? PendingName => _pending;
 
+    /// <summary>
+    /// The scene is about to be left: a load is asked for, or a call or routine that ends in a load (marked
+    /// <see cref="LeavesSceneAttribute"/>) is pending. One abandoned with its object no longer counts.
+    /// </summary>
+    public bool IsLeaving => _pending is not null || _engine.Scheduler.AnyLeaving() || _engine.Routines.AnyLeaving();
+
+    /// <summary>Scenes loaded so far: a change of it means a new scene has started.</summary>
+    public int LoadCount { get; private set; }
+
     /// <summary>Root objects: those kept alive and those of the current scene, in the order they arrived.</summary>
     public IReadOnlyList<SceneObject> Roots => _roots;
 
@@ -194,6 +203,7 @@ public sealed class SceneManager
         }
 
         CurrentName = name;
+        LoadCount++;
         _engine.AttachBatch(roots);
     }
 

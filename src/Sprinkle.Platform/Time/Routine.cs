@@ -10,6 +10,7 @@ public sealed class Routine
         Owner = owner;
         Body = body;
         Name = name;
+        LeavesScene = LeavesSceneAttribute.IsOn(owner.GetType(), name);
     }
 
     public Behaviour Owner { get; }
@@ -17,6 +18,9 @@ public sealed class Routine
     public string Name { get; }
 
     public bool IsFinished { get; internal set; }
+
+    /// <summary>The routine ends by loading another scene.</summary>
+    public bool LeavesScene { get; }
 
     internal IEnumerator<Wait> Body { get; }
 

@@ -52,6 +52,12 @@ public sealed class RoutineRunner
         Stop(_endOfFrame, r => r.Owner == owner);
     }
 
+    /// <summary>A routine that will load another scene is running on an active object.</summary>
+    internal bool AnyLeaving() => Leaving(_waiting) || Leaving(_endOfFrame);
+
+    private static bool Leaving(List<Routine> list) =>
+        list.Exists(static r => r.LeavesScene && !r.IsFinished && r.Owner.IsAlive && r.Owner.Object.ActiveInHierarchy);
+
     /// <summary>Drops the routines of every behaviour on objects that are no longer active.</summary>
     internal void DropInactive()
     {

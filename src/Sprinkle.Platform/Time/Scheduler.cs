@@ -27,7 +27,7 @@ public sealed class Scheduler
             return;
         }
 
-        _calls.Add(new ScheduledCall(owner, op, _engine.Time.Time + seconds, _engine.Time.FrameCount));
+        _calls.Add(new ScheduledCall(owner, op, _engine.Time.Time + seconds, _engine.Time.FrameCount, LeavesSceneAttribute.IsOn(owner.GetType(), operation)));
     }
 
     /// <summary>Whether the owner has a pending call of that operation.</summary>
@@ -75,7 +75,10 @@ public sealed class Scheduler
         _due.Clear();
     }
 
+    /// <summary>A call that will load another scene is pending.</summary>
+    internal bool AnyLeaving() => _calls.Exists(static c => c.Leaves && c.Owner.IsAlive);
+
     internal void DropRemoved() => _calls.RemoveAll(static c => !c.Owner.IsAlive);
 
-    private readonly record struct ScheduledCall(Behaviour Owner, Operation Operation, double Time, long Frame);
+    private readonly record struct ScheduledCall(Behaviour Owner, Operation Operation, double Time, long Frame, bool Leaves);
 }

@@ -8,13 +8,16 @@ namespace Sprinkle.Platform.Tweening;
 /// rotation shake about the depth axis; and the one-shot squash and wobble that answer a touch. Pause and resume act on every tween of one object itself (not its
 /// children); a paused tween holds its object where it is. A tween ends with its object. While its object is
 /// inactive a tween keeps its state and does not advance; it goes on from there when the object is active again.
-/// In calm mode (<see cref="Hosting.ComfortSettings"/>) shakes hold still.
+/// In calm mode (<see cref="Hosting.ComfortSettings"/>) nothing turns: shakes hold still and wobbles do not move.
 /// Tweens live in one table of structs, so advancing them allocates nothing.
 /// </summary>
 public sealed class TweenEngine
 {
     /// <summary>Straight segments of one shake cycle; the jitter changes direction at each.</summary>
     internal const int ShakeSegments = 10;
+
+    /// <summary>Calm mode answers a touch with half the squash and wobble: still seen, never jumpy.</summary>
+    private const float CalmTouch = 0.5f;
 
     private readonly Engine _engine;
     private Tween[] _tweens = new Tween[32];
@@ -216,8 +219,14 @@ public sealed class TweenEngine
                 continue;
             }
 
+            // Calm mode turns nothing: a wobble runs its time without moving the object.
+            if (tween.Kind == TweenKind.Wobble && _engine.Comfort.CalmMode)
+            {
+                continue;
+            }
+
             // Starts at full strength, so the answer shows in the frame of the touch, and swings back dying away.
-            var wave = tween.From.X * MathF.Cos(3 * MathF.PI * t) * (1 - t);
+            var wave = tween.From.X * MathF.Cos(3 * MathF.PI * t) * (1 - t) * (_engine.Comfort.CalmMode ? CalmTouch : 1f);
             var transform = obj.Transform;
             tween.Applied = true;
             if (tween.Kind == TweenKind.Squash)

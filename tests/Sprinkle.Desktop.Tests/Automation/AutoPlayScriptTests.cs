@@ -21,6 +21,8 @@ public class AutoPlayScriptTests
             expect-pref Scene1 1
             pass-gate Canvas/ParentalGate
             expect-opened 2
+            expect-gone Canvas/GrownupsPage
+            device gamepad
             """);
 
         Assert.Equal(
@@ -35,6 +37,8 @@ public class AutoPlayScriptTests
                 new AutoPlayStep(AutoPlayAction.ExpectPref, "Scene1", Number: 1, Line: 10),
                 new AutoPlayStep(AutoPlayAction.PassGate, "Canvas/ParentalGate", Line: 11),
                 new AutoPlayStep(AutoPlayAction.ExpectOpened, Number: 2, Line: 12),
+                new AutoPlayStep(AutoPlayAction.ExpectGone, "Canvas/GrownupsPage", Line: 13),
+                new AutoPlayStep(AutoPlayAction.Device, "gamepad", Line: 14),
             ],
             steps);
     }
@@ -44,6 +48,7 @@ public class AutoPlayScriptTests
     [InlineData("drag Flour", "line 1: cannot read \"drag Flour\"")]
     [InlineData("wait soon", "line 1: \"soon\" is not a number")]
     [InlineData("key space", "line 1: cannot read \"key space\"")]
+    [InlineData("device 1", "line 1: cannot read \"device 1\"")]
     public void A_step_that_does_not_read_names_its_line(string line, string message)
     {
         Assert.Equal(message, Assert.Throws<FormatException>(() => AutoPlayScript.Parse(line)).Message);

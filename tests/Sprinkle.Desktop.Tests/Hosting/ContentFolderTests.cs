@@ -63,5 +63,17 @@ public sealed class ContentFolderTests : IDisposable
     public void A_folder_without_settings_is_not_content() =>
         Assert.Null(ContentFolder.Locate([Directory.CreateDirectory(Path.Combine(_folder.Path, "content", "scenes")).FullName]));
 
+    [Fact]
+    public void A_content_folder_without_settings_is_named_as_such()
+    {
+        var start = Path.Combine(_folder.Path, "bin");
+        Directory.CreateDirectory(start);
+        Assert.StartsWith("no content folder found", ContentFolder.WhyNotFound([start]));
+
+        _folder.File("content/scenes/Splash.json", "{}");
+
+        Assert.Equal($"the content folder {Path.Combine(_folder.Path, "content")} has no settings.json", ContentFolder.WhyNotFound([start]));
+    }
+
     public void Dispose() => _folder.Dispose();
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Microsoft.Xna.Framework.Input;
 using Sprinkle.Desktop.Input;
 using Sprinkle.Desktop.Rendering;
 using Sprinkle.Platform.Audio;
@@ -96,6 +97,52 @@ public sealed class InputFeederTests
         Assert.False(_feeder.Feed(_host.Engine, down, Wide));
         Assert.False(_feeder.Feed(_host.Engine, down with { FullscreenKeyDown = false }, Wide));
         Assert.True(_feeder.Feed(_host.Engine, down, Wide));
+    }
+
+    [Fact]
+    public void The_keys_take_over_from_where_the_mouse_was_press_a_button_as_a_click_does_and_the_mouse_takes_back()
+    {
+        var canvas = _host.Create("Canvas", null, new Canvas());
+        var sound = new AudioSource { Clip = AudioClip.Get("sounds/test_click") };
+        var button = new Button();
+        _host.Create("Play", canvas, new RectTransform { SizeDelta = new Vector2(200, 200) }, new Image(), sound, button);
+        button.OnClick.Add(Binding.To(sound, "Play"));
+        Feed(mouse: new Vector2(1200, 540), down: false);
+        Feed(mouse: new Vector2(1180, 540), down: false);
+
+        // The design centre is 100 design pixels to the right of the mouse; the keys move it there.
+        FeedPad(new PadInput(new Vector2(1, 0), false, false, false));
+        Assert.True(_feeder.UsingPad);
+        Assert.Equal(860 + VirtualPointer.StartSpeed / 60, _feeder.Cursor.X, 3);
+        FeedPad(new PadInput(Vector2.Zero, false, true, false));
+        Assert.Equal(new Vector2(960, 540), _feeder.Cursor);
+        FeedPad(new PadInput(Vector2.Zero, true, false, false));
+        Assert.True(_host.Engine.Pointer.IsDown);
+        FeedPad(default);
+        Assert.True(sound.IsPlaying);
+
+        // A still mouse does not take the pointer back; a moved one does.
+        Feed(mouse: new Vector2(1180, 540), down: false);
+        Assert.True(_feeder.UsingPad);
+        Feed(mouse: new Vector2(1190, 540), down: false);
+        Assert.False(_feeder.UsingPad);
+        Assert.Equal(new Vector2(870, 540), _feeder.Cursor);
+    }
+
+    [Fact]
+    public void A_gamepad_back_button_is_the_back_key_like_escape()
+    {
+        Feed(mouse: default, down: false);
+        _feeder.Feed(_host.Engine, new InputSnapshot(false, default, false, default, DeviceInput.Back(default, new GamePadState(default, default, 0, 0, Buttons.B)), false), Wide);
+        _feeder.Feed(_host.Engine, new InputSnapshot(false, default, false, default, false, false), Wide);
+
+        Assert.True(_host.Engine.Keys.WasReleased(Key.Escape));
+    }
+
+    private void FeedPad(PadInput pad)
+    {
+        _feeder.Feed(_host.Engine, new InputSnapshot(false, new Vector2(1180, 540), false, default, false, false, Pad: pad), Wide, 1f / 60f);
+        _host.Step();
     }
 
     private void Feed(Vector2 mouse, bool down, Vector2? touch = null)

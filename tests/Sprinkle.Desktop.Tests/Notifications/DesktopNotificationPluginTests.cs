@@ -25,11 +25,13 @@ public sealed class DesktopNotificationPluginTests : IDisposable
         }
     }
 
+    private bool _allowed = true;
+
     private DesktopNotificationPlugin Plugin(bool timerService)
     {
         var log = new Log();
         log.AddSink(_log);
-        return new DesktopNotificationPlugin(_folder, _clock, log, c => timerService ? "/usr/bin/" + c : null, _started.Add);
+        return new DesktopNotificationPlugin(_folder, _clock, log, () => _allowed, c => timerService ? "/usr/bin/" + c : null, _started.Add);
     }
 
     [Fact]
@@ -80,6 +82,62 @@ public sealed class DesktopNotificationPluginTests : IDisposable
 
         Assert.Equal("/usr/bin/systemctl", _started[1].FileName);
         Assert.Equal(["--user", "stop", unit + ".timer"], _started[1].ArgumentList);
+    }
+
+    [Fact]
+    public void Without_a_grown_ups_leave_the_reminder_is_recorded_and_nothing_is_scheduled()
+    {
+        _allowed = false;
+        var plugin = Plugin(timerService: true);
+
+        plugin.Call("SendNotification", ["86400", "Bake with me!", 11223380]);
+
+        Assert.Equal(new PendingReminder(11223380, 86400, "Bake with me!", Now.AddDays(1), null), plugin.ReadPending());
+        Assert.Empty(_started);
+        plugin.Call("CancelNotification", [11223380]);
+        Assert.Empty(_started);
+        Assert.Null(plugin.ReadPending());
+    }
+
+    [Fact]
+    public void Allowing_reminders_schedules_the_pending_one_for_its_time_and_forbidding_them_removes_the_timer()
+    {
+        _allowed = false;
+        var plugin = Plugin(timerService: true);
+        plugin.PermissionChanged();
+        plugin.Call("SendNotification", ["86400", "Bake with me!", 7]);
+        _clock.Advance(TimeSpan.FromHours(1));
+
+        _allowed = true;
+        plugin.PermissionChanged();
+        plugin.PermissionChanged();
+        var unit = plugin.ReadPending()!.TimerUnit!;
+        var schedule = Assert.Single(_started);
+        Assert.Contains("--on-active=82800s", schedule.ArgumentList);
+        Assert.Contains("--unit=" + unit, schedule.ArgumentList);
+
+        _allowed = false;
+        plugin.PermissionChanged();
+
+        Assert.Equal(["--user", "stop", unit + ".timer"], _started[1].ArgumentList);
+        Assert.Equal(new PendingReminder(7, 86400, "Bake with me!", Now.AddDays(1), null), plugin.ReadPending());
+        plugin.PermissionChanged();
+        Assert.Equal(2, _started.Count);
+    }
+
+    [Fact]
+    public void A_reminder_whose_time_has_passed_is_not_scheduled_when_reminders_are_allowed_late()
+    {
+        _allowed = false;
+        var plugin = Plugin(timerService: true);
+        plugin.Call("SendNotification", ["60", "too late", 7]);
+        _clock.Advance(TimeSpan.FromMinutes(2));
+
+        _allowed = true;
+        plugin.PermissionChanged();
+
+        Assert.Empty(_started);
+        Assert.Null(plugin.ReadPending()!.TimerUnit);
     }
 
     [Fact]

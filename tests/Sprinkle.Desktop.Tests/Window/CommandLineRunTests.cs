@@ -7,6 +7,8 @@ public sealed class CommandLineRunTests
     [InlineData(new[] { "--frames", "soon" }, "Sprinkle: --frames: \"soon\" is not a whole number of frames of at least 1")]
     [InlineData(new[] { "--window" }, "Sprinkle: unknown option --window")]
     [InlineData(new[] { "--scene", "NoSuchScene" }, "error: --scene: there is no scene \"NoSuchScene\" in ")]
+    [InlineData(new[] { "--data-dir", "/dev/null" }, "Sprinkle: --data-dir: /dev/null is a file, not a folder")]
+    [InlineData(new[] { "--data-dir", "/proc" }, "Sprinkle: --data-dir: the game cannot keep its files in /proc (")]
     public void A_refused_command_line_exits_with_2_and_says_why(string[] args, string message)
     {
         var run = GameProcess.Run(args, window: false);

@@ -85,24 +85,89 @@ public class GrownupsPageTests
     }
 
     [Fact]
+    public void The_back_key_closes_the_gate_then_the_second_question_then_the_page_before_the_menu_hears_it()
+    {
+        var host = ReturningPlayer();
+        host.Tap("Canvas/Grownups/Parents");
+
+        Back(host);
+        Assert.False(Active(host, "Canvas/ParentalGate/Panel"));
+        Assert.False(Active(host, "Canvas/GrownupsPage"));
+
+        OpenGrownupsPage(host);
+        host.Tap($"{Page}/Links/StartAgain");
+        Back(host);
+        Assert.False(Active(host, "Canvas/GrownupsPage/Confirm"));
+        Assert.True(Active(host, "Canvas/GrownupsPage"));
+        Back(host);
+        Assert.False(Active(host, "Canvas/GrownupsPage"));
+        Assert.False(Active(host, "Canvas/ExitPanel"));
+
+        Back(host);
+        Assert.True(Active(host, "Canvas/ExitPanel"));
+        Assert.Equal(10, host.Engine.Prefs.GetInt("Coins"));
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void No_button_timed_call_or_animation_event_of_any_scene_reaches_a_grown_ups_operation_but_through_the_gate()
+    {
+        string[] grownUp = ["PrivacyPolicyLink", "MoreGames", "RateUsLink", "btn_accept", "RateClicked"];
+        var direct = new List<string>();
+        var gated = new HashSet<string>();
+        foreach (var (scene, obj) in EveryObject())
+        {
+            foreach (var component in obj.Components)
+            {
+                if (component is GatedCalls guarded)
+                {
+                    gated.UnionWith(guarded.calls.Select(c => c.op));
+                    continue;
+                }
+
+                IEnumerable<Platform.Operations.Binding> calls = component switch
+                {
+                    Platform.UI.Button b => b.OnClick,
+                    Game.Flow.StartActions a => a.calls,
+                    Platform.Animation.Animator a => a.States.SelectMany(st => st.events).Select(e => e.call).OfType<Platform.Operations.Binding>(),
+                    _ => [],
+                };
+                direct.AddRange(calls.Where(c => grownUp.Contains(c.op)).Select(c => $"{scene}: {obj.Path} {c}"));
+            }
+        }
+
+        Assert.Empty(direct);
+        Assert.Superset(new HashSet<string>(["PrivacyPolicyLink", "MoreGames", "btn_accept", "RateClicked"]), gated);
+    }
+
+    [Fact]
     public void Every_source_that_plays_a_tune_follows_the_music_volume_and_no_effect_does()
     {
         var sources = new List<(string Where, bool IsTune, bool Music)>();
-        foreach (var scene in Directory.GetFiles(Path.Combine(ContentGame.Folder, "scenes"), "*.json").Select(Path.GetFileNameWithoutExtension))
+        foreach (var (scene, obj) in EveryObject())
         {
-            var host = ContentGame.NewHost();
-            Assert.True(host.Engine.Scenes.LoadNow(scene!), scene);
-            foreach (var source in host.Engine.Scenes.Roots.SelectMany(Everything).Select(o => o.GetComponent<Platform.Audio.AudioSource>()).OfType<Platform.Audio.AudioSource>())
+            if (obj.GetComponent<Platform.Audio.AudioSource>() is { Clip: { } clip } source)
             {
-                if (source.Clip is { } clip)
-                {
-                    sources.Add(($"{scene}: {source.Object.Path}", IsTune(clip.Name), source.Music));
-                }
+                sources.Add(($"{scene}: {obj.Path}", IsTune(clip.Name), source.Music));
             }
         }
 
         Assert.Contains(sources, s => s.IsTune);
         Assert.All(sources, s => Assert.True(s.IsTune == s.Music, s.Where));
+    }
+
+    /// <summary>Every object of every scene file, active or not, with its scene's name.</summary>
+    private static IEnumerable<(string Scene, Platform.Scenes.SceneObject Object)> EveryObject()
+    {
+        foreach (var scene in Directory.GetFiles(Path.Combine(ContentGame.Folder, "scenes"), "*.json").Select(f => Path.GetFileNameWithoutExtension(f)!))
+        {
+            var host = ContentGame.NewHost();
+            Assert.True(host.Engine.Scenes.LoadNow(scene), scene);
+            foreach (var obj in host.Engine.Scenes.Roots.SelectMany(Everything))
+            {
+                yield return (scene, obj);
+            }
+        }
     }
 
     private static IEnumerable<Platform.Scenes.SceneObject> Everything(Platform.Scenes.SceneObject obj) => obj.Children.SelectMany(Everything).Prepend(obj);
@@ -111,6 +176,12 @@ public class GrownupsPageTests
     {
         var recipe = Path.Combine(ContentGame.Folder, clip + ".json");
         return File.Exists(recipe) && System.Text.RegularExpressions.Regex.IsMatch(File.ReadAllText(recipe), "\"type\"\\s*:\\s*\"tune\"");
+    }
+
+    private static void Back(TestHost host)
+    {
+        host.ReleaseKey(Platform.Input.Key.Escape);
+        host.Step();
     }
 
     private sealed record SplashRun(float Music, float Click, int Sparkles, int Turns);

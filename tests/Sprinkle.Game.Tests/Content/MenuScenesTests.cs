@@ -8,6 +8,7 @@ using Sprinkle.Platform.Audio;
 using Sprinkle.Platform.Bridge;
 using Sprinkle.Platform.Content;
 using Sprinkle.Platform.Input;
+using Sprinkle.Platform.Rendering;
 using Sprinkle.Platform.Scenes;
 using Sprinkle.Platform.Testing;
 using Sprinkle.Platform.UI;
@@ -107,6 +108,24 @@ public class MenuScenesTests
     }
 
     [Fact]
+    public void Todays_card_glows_and_the_days_collected_before_it_are_faded()
+    {
+        var first = ReturningPlayer();
+        var restart = ContentGame.Restart(first, "Scene1");
+        restart.Clock.Now = first.Clock.Now.AddDays(1);
+        var host = ToMenu(restart);
+        host.StepSeconds(1.0f);
+
+        var today = Find(host, "Canvas/Menu/RewardPanel/Today");
+        Assert.True(today.ActiveInHierarchy);
+        Assert.Equal(Find(host, "Day2").GetComponent<RectTransform>()!.AnchoredPosition, today.GetComponent<RectTransform>()!.AnchoredPosition);
+        Assert.NotEqual(Color.White, Find(host, "Day1").GetComponent<Image>()!.Color);
+        Assert.Equal(Color.White, Find(host, "Day2").GetComponent<Image>()!.Color);
+        Assert.Equal(Color.White, Find(host, "Day3").GetComponent<Image>()!.Color);
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
     public void The_back_key_opens_the_exit_panel_whose_no_closes_it_and_yes_quits()
     {
         var host = ReturningPlayer();
@@ -145,6 +164,47 @@ public class MenuScenesTests
         host.Step();
         Assert.False(Active(host, "Canvas/ExitPanel"));
         Assert.False(host.Engine.App.QuitRequested);
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void After_play_is_pressed_the_hand_goes_and_the_other_buttons_wait_for_the_next_scene()
+    {
+        var host = ReturningPlayer();
+
+        Tap(host, "Canvas/Menu/PlayButton");
+        Assert.False(Active(host, "Canvas/Menu/PlayHand"));
+        Tap(host, "Canvas/Menu/SettingsButton");
+        host.ReleaseKey(Key.Escape);
+        host.Step();
+
+        Assert.False(Active(host, "Canvas/SettingsPanel"));
+        Assert.False(Active(host, "Canvas/ExitPanel"));
+        host.StepSeconds(1.5f);
+        Assert.Equal("SelectCar", host.Engine.Scenes.CurrentName);
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void Music_off_and_on_in_the_menu_and_back_from_a_stage_always_leaves_one_tune_playing()
+    {
+        var host = ReturningPlayer();
+        var stageMusic = Source(host, "SoundManager/Music");
+        var menuTune = Source(host, "main");
+        Tap(host, "Canvas/Menu/SettingsButton");
+        host.StepSeconds(0.4f);
+
+        Tap(host, "Canvas/SettingsPanel/Panel/MusicToggle");
+        host.StepSeconds(0.5f);
+        Tap(host, "Canvas/SettingsPanel/Panel/MusicToggle");
+        Assert.Equal((true, false), (menuTune.IsPlaying, stageMusic.IsPlaying));
+
+        host.Engine.Scenes.Load("Bake");
+        host.StepSeconds(0.5f);
+        Assert.True(stageMusic.IsPlaying, "the stages have their tune");
+        host.Engine.Scenes.Load("MainScene");
+        host.Step(2);
+        Assert.Equal((true, false), (Source(host, "main").IsPlaying, stageMusic.IsPlaying));
         Assert.Empty(host.Errors);
     }
 

@@ -56,7 +56,7 @@ public sealed class StageScenesTests
         var baked = ContentGame.Object(host, "BakedCake");
         Assert.True(baked.ActiveSelf);
         Assert.False(tin.ActiveSelf);
-        Assert.Equal("art/cake_baked.svg#fill=ffe9a6", baked.GetComponent<SpriteRenderer>()!.Sprite!.Name);
+        Assert.Equal("art/cake_baked_tall.svg#fill=ffe9a6", baked.GetComponent<SpriteRenderer>()!.Sprite!.Name);
         ContentGame.AssertClean(host);
 
         host.StepSeconds(3.5f);
@@ -73,7 +73,7 @@ public sealed class StageScenesTests
         Assert.Equal("art/bowl_batter.svg#fill=8B5A3C", SpriteOf(host, "PourBowl"));
         Assert.Equal("art/tin_batter.svg#fill=8B5A3C", SpriteOf(host, "Tin"));
         Assert.Equal("art/tin_batter.svg#fill=8B5A3C", SpriteOf(host, "TinFill"));
-        Assert.Equal("art/cake_baked.svg#fill=a0673f", SpriteOf(host, "BakedCake"));
+        Assert.Equal("art/cake_baked_square.svg#fill=a0673f", SpriteOf(host, "BakedCake"));
     }
 
     [Theory]

@@ -86,6 +86,44 @@ public class DailyRewardsTests
         Assert.Equal(written, Prefs.IsDirty);
     }
 
+    [Theory]
+    [InlineData(99)]
+    [InlineData(7)]
+    [InlineData(-1)]
+    [InlineData(int.MinValue)]
+    public void An_out_of_range_stored_day_reads_as_absent_and_its_reward_can_be_collected(int storedDay)
+    {
+        AddDays();
+        Prefs.SetString("VremeIzlaska", Stamp(Now.Date.AddDays(-1).AddHours(23.5)));
+        Prefs.SetInt("LevelReward", storedDay);
+        _panelAnimator.SetBool("IsOpen", true);
+
+        Assert.True(_rewards.TestDailyRewards());
+        Assert.Equal(1, DailyRewards.LevelReward);
+        Assert.Equal(0, Prefs.GetInt("LevelReward"));
+
+        _rewards.Call(nameof(DailyRewards.Collect));
+        _host.StepSeconds(1.5f);
+
+        Assert.Equal("110", _money.Text);
+        Assert.False(_panelAnimator.GetBool("IsOpen"));
+        Assert.Empty(_host.Errors);
+    }
+
+    [Fact]
+    public void A_stamp_on_the_last_day_of_the_calendar_reads_as_absent_and_is_repaired()
+    {
+        Prefs.SetString("VremeIzlaska", "9999-12-31T23:59:59.9999999");
+        Prefs.SetInt("LevelReward", 2);
+
+        Assert.True(_rewards.TestDailyRewards());
+        Assert.Equal(Stamp(Now), Prefs.GetString("VremeIzlaska"));
+
+        // The repaired stamp is from today: nothing more is due today.
+        Assert.False(_rewards.TestDailyRewards());
+        Assert.Empty(_host.Errors);
+    }
+
     [Fact]
     public void A_restamped_check_works_again_on_the_next_day()
     {

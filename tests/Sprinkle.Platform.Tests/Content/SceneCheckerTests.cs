@@ -57,6 +57,21 @@ public sealed class SceneCheckerTests : IDisposable
             faults);
     }
 
+    [Theory]
+    [InlineData("art/a\\u0000.svg")]
+    [InlineData("../outside.svg")]
+    [InlineData("/etc/passwd.svg")]
+    [InlineData("art\\\\..\\\\..\\\\x.svg")]
+    public void An_asset_name_that_is_no_file_inside_the_content_folder_is_a_fault(string name)
+    {
+        Scene("Odd", "{ \"objects\": [ { \"name\": \"A\", \"components\": [ { \"type\": \"Fixture\", \"listofobj\": [\"A\", \"A\", \"A\"],\n \"look\": \"" + name + "\" } ] } ] }");
+
+        var fault = Assert.Single(Checker().Check("Odd"));
+
+        Assert.Equal(2, fault.Line);
+        Assert.EndsWith("is no asset name inside the content folder", fault.Message);
+    }
+
     [Fact]
     public void A_file_that_does_not_parse_is_one_fault_with_its_line()
     {

@@ -93,6 +93,23 @@ public class ComfortSettingsTests
         Assert.True(Angles(obj, 30).Count > 5);
     }
 
+    [Fact]
+    public void Calm_mode_keeps_a_touch_wobble_from_turning_the_object_but_still_squashes_it()
+    {
+        var obj = _host.Create("Cake");
+        Comfort.CalmMode = true;
+        _host.Engine.Tweens.Wobble(obj, 15, 0.4f);
+        _host.Engine.Tweens.Squash(obj, 0.2f, 0.4f);
+
+        _host.Engine.BeginFrame(1 / 60f);
+        var turned = obj.Transform.LocalEulerAngles.Z;
+        var squashed = obj.Transform.LocalScale.X;
+        _host.Engine.EndFrame();
+
+        Assert.Equal(0f, turned);
+        Assert.NotEqual(1f, squashed);
+    }
+
     private int Stream(bool calm)
     {
         var host = new TestHost();

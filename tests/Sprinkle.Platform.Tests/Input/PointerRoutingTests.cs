@@ -228,4 +228,38 @@ public class PointerRoutingTests
         Assert.Equal(["click"], clicks);
         Assert.Empty(_events);
     }
+
+    [Theory]
+    [InlineData(960, -685)] // a panel parked above the picture, under the bar of a tall window
+    [InlineData(-300, 540)]
+    [InlineData(2300, 540)]
+    [InlineData(960, 1081)]
+    public void A_press_outside_the_screen_reaches_no_button_and_no_collider(float x, float y)
+    {
+        var point = new Vector2(x, y);
+        var (_, clicks) = ButtonOver(point);
+        Piece("Piece").Transform.Position = _host.Engine.MainCamera!.ScreenToWorld(new Vector3(point, 0)) with { Z = 0 };
+
+        _host.Press(point);
+        _host.Step();
+        _host.Release(point);
+        _host.Step();
+
+        Assert.Empty(clicks);
+        Assert.Empty(_events);
+    }
+
+    [Fact]
+    public void A_drag_that_leaves_the_screen_still_ends_with_its_release()
+    {
+        Piece("Piece");
+        _host.PressWorld(Vector3.Zero);
+        _host.Step();
+        _host.MoveTo(new Vector2(-200, 540));
+        _host.Step();
+        _host.Release();
+        _host.Step();
+
+        Assert.Equal(["Piece:down@960", "Piece:drag", "Piece:up"], _events);
+    }
 }

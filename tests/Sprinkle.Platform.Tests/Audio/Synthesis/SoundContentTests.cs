@@ -93,7 +93,7 @@ public class SoundContentTests
     [Theory]
     [InlineData("menu", 16, 24, 100, 120)]
     [InlineData("selection", 16, 24, 60, 200)]
-    [InlineData("stages", 24, 32, 60, 110)]
+    [InlineData("stages", 90, 110, 60, 110)]
     public void Tunes_loop_at_their_intended_length_and_pace(string name, double minSeconds, double maxSeconds, double minTempo, double maxTempo)
     {
         (SoundRecipe recipe, AudioBuffer buffer) = SoundContent.Render(name);

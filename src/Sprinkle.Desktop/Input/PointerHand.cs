@@ -1,0 +1,34 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Sprinkle.Desktop.Art;
+using Sprinkle.Desktop.Rendering;
+using Sprite = Sprinkle.Platform.Rendering.Sprite;
+
+namespace Sprinkle.Desktop.Input;
+
+/// <summary>
+/// The keyboard-and-gamepad pointer on screen: the game's hint hand, larger, its fingertip on the point; it
+/// shrinks a little while pressed, so a child sees the press.
+/// </summary>
+public static class PointerHand
+{
+    public static readonly Sprite Art = Sprite.Get("art/hand.svg");
+
+    /// <summary>Times the art's own size.</summary>
+    public const float Size = 1.6f;
+
+    /// <summary>Where the fingertip is in the art, as a fraction of its width and height.</summary>
+    private static readonly Vector2 Fingertip = new(0.29f, 0.80f);
+
+    public static void Draw(SpriteBatch batch, ArtCache art, Letterbox box, System.Numerics.Vector2 point, bool pressed)
+    {
+        var region = art.Get(Art);
+        var scale = Size * (pressed ? 0.88f : 1f);
+        var source = new Vector2(region.Source.Width, region.Source.Height);
+        var matrix = Matrix.CreateScale(box.Scale, box.Scale, 1) * Matrix.CreateTranslation(box.OffsetX, box.OffsetY, 0);
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, null, null, null, matrix);
+        batch.Draw(region.Texture, new Vector2(point.X, point.Y), region.Source, Color.White, 0, source * Fingertip,
+            region.Size * scale / source, SpriteEffects.None, 0);
+        batch.End();
+    }
+}

@@ -1,0 +1,59 @@
+using Sprinkle.Platform.Scenes;
+
+namespace Sprinkle.Platform.Content;
+
+/// <summary>
+/// One load of one scene file: the objects built so far, the references and bindings waiting for the whole
+/// file, the line of each field set, and every fault found, with file, line, object and field.
+/// </summary>
+internal sealed class SceneBuild
+{
+    public SceneBuild(string label, ComponentRegistry registry)
+    {
+        Label = label;
+        Registry = registry;
+        References = new SceneReferences(this);
+        Bindings = new SceneBindings(this);
+    }
+
+    public string Label { get; }
+
+    public ComponentRegistry Registry { get; }
+
+    public List<SceneObject> Roots { get; } = new();
+
+    public List<SceneFault> Faults { get; } = new();
+
+    /// <summary>The line of each component's type and of each field the file set.</summary>
+    public Dictionary<(Component, string), int> Lines { get; } = new();
+
+    public SceneReferences References { get; }
+
+    public SceneBindings Bindings { get; }
+
+    /// <summary>Faults quote only an excerpt of what the file wrote, however long it is.</summary>
+    public void Fault(int line, string objectPath, string field, string message, FaultSeverity severity = FaultSeverity.Error) =>
+        Faults.Add(new SceneFault(Label, line, FaultText.Excerpt(objectPath), FaultText.Excerpt(field), message, severity));
+
+    /// <summary>The object at a path from one of this file's roots, or null.</summary>
+    public SceneObject? FindPath(string path)
+    {
+        var parts = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 0)
+        {
+            return null;
+        }
+
+        foreach (var root in Roots)
+        {
+            if (root.Name == parts[0])
+            {
+                return parts.Length == 1 ? root : root.FindChild(string.Join('/', parts.Skip(1)));
+            }
+        }
+
+        return null;
+    }
+
+    public SceneLoadResult Result() => new(Label, Roots, Faults, Lines);
+}
