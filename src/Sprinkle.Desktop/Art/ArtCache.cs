@@ -8,11 +8,12 @@ namespace Sprinkle.Desktop.Art;
 
 /// <summary>
 /// The images the game draws, rasterized at the display scale and packed into 2048x2048 atlas pages. With an
-/// <see cref="ArtPreparation"/>, images are rasterized on worker threads ahead of use (the scene shown and the
-/// scenes it can lead to) and uploaded a few rows at a time within a small budget per frame; images of scenes
-/// that are gone are let go, and a page is freed with its last image. Missing or broken art becomes a magenta
-/// and white checker and is logged once per file. When the display scale moves far from the raster scale (a
-/// resize, fullscreen) everything is rasterized again so it stays crisp.
+/// <see cref="ArtPreparation"/>, each scene's art (and that of the scenes it can lead to) is rasterized on worker
+/// threads ahead of use and uploaded a few rows at a time within a small budget per frame; each scene's art has
+/// pages of its own, filled in a fixed order, so runs repeat pixel for pixel. Two frames into a new scene,
+/// art that no scene of its plan names and that was not drawn since is let go, and a page goes with its last
+/// image. Missing or broken art becomes a magenta and white checker and is logged once per file. When the
+/// display scale moves far from the raster scale (a resize, fullscreen) everything is rasterized again.
 /// </summary>
 public sealed class ArtCache : IDisposable
 {
@@ -29,6 +30,7 @@ public sealed class ArtCache : IDisposable
 
     private const float RescaleRatio = 1.25f;
     private const int RowsPerUpload = 96;
+    private const int FramesBeforeRelease = 2;
 
     private readonly GraphicsDevice _device;
     private readonly SvgLoader _loader;
@@ -37,12 +39,16 @@ public sealed class ArtCache : IDisposable
     private readonly Dictionary<Sprite, ArtEntry> _entries = new();
     private readonly HashSet<string> _reportedFiles = new(StringComparer.Ordinal);
     private readonly List<AtlasPage> _pages = new();
+    private readonly List<ArtGroup> _groups = new();
+    private readonly Dictionary<Sprite, int> _groupOf = new();
     private readonly Queue<ArtEntry> _uploads = new();
     private readonly Stopwatch _clock = new();
+    private ArtGroup _loose = new([]);
     private ArtEntry? _placeholder;
     private string? _scene;
     private float _preparedScale;
     private int _frame;
+    private int _releaseFrame;
 
     public ArtCache(GraphicsDevice device, SvgLoader loader, Log log, float scale, ArtPreparation? preparation = null)
     {
@@ -58,8 +64,8 @@ public sealed class ArtCache : IDisposable
 
     public int PageCount => _pages.Count;
 
-    /// <summary>Nothing prepared is waiting: the preparation is done and all it made is on the pages (tests, benchmarks).</summary>
-    public bool Idle => _preparation?.IsDone != false && _uploads.All(e => e.Pending is null);
+    /// <summary>Nothing is waiting: the preparation is done, all it made is on the pages and the release is past (tests, benchmarks).</summary>
+    public bool Idle => _frame >= _releaseFrame && _groups.All(g => g.Done) && _uploads.All(e => e.Pending is null);
 
     private int MaxSide => _device.GraphicsProfile == GraphicsProfile.HiDef ? HiDefMaxSide : PageSize;
 
@@ -76,26 +82,20 @@ public sealed class ArtCache : IDisposable
     }
 
     /// <summary>
-    /// Once a frame, before drawing: starts preparing a scene that has just begun (or everything again at a new
-    /// scale), lets go of what the last preparation no longer wants, and uploads prepared art within the budget.
+    /// Once a frame, before drawing: plans a scene that has just begun (or everything again at a new scale),
+    /// lets go of unused art two frames later, and uploads prepared art within the budget.
     /// </summary>
     public void BeginFrame(string scene)
     {
         _frame++;
-        if (_preparation is null)
+        if (_preparation is not null && (scene != _scene || Scale != _preparedScale))
         {
-            return;
+            StartScene(_preparation, scene);
         }
 
-        if (scene != _scene || Scale != _preparedScale)
+        if (_frame == _releaseFrame)
         {
-            (_scene, _preparedScale) = (scene, Scale);
-            _preparation.Prepare(scene, Scale, MaxSide);
-        }
-
-        if (_preparation.TakeWanted() is { } wanted)
-        {
-            Release(wanted);
+            ReleaseUnused();
         }
 
         Pump(UploadBudgetMs);
@@ -106,7 +106,7 @@ public sealed class ArtCache : IDisposable
     {
         if (!_entries.TryGetValue(sprite, out var entry))
         {
-            entry = Place(_preparation?.Take(sprite, Scale, MaxSide) ?? PreparedArt.Make(_loader, sprite, Scale, MaxSide));
+            entry = _groupOf.TryGetValue(sprite, out var group) ? PlaceUpTo(sprite, group) : Place(Take(sprite), _loose);
         }
 
         entry.LastUsed = _frame;
@@ -134,18 +134,10 @@ public sealed class ArtCache : IDisposable
                 {
                     UploadRows(entry, RowsPerUpload);
                 }
-
-                continue;
             }
-
-            if (_preparation?.TakeFinished(Scale) is not { } prepared)
+            else if (!PlaceNextReady())
             {
                 return;
-            }
-
-            if (!_entries.ContainsKey(prepared.Sprite))
-            {
-                Place(prepared);
             }
         }
     }
@@ -156,12 +148,33 @@ public sealed class ArtCache : IDisposable
         _preparation?.Dispose();
     }
 
-    // Images drawn this frame or the last stay even when no scene names them (a kept-alive object's art).
-    private void Release(IReadOnlySet<Sprite> wanted)
+    private void StartScene(ArtPreparation preparation, string scene)
+    {
+        (_scene, _preparedScale) = (scene, Scale);
+        var plan = preparation.Plan(scene);
+        preparation.Prepare(scene, Scale, MaxSide);
+        _groups.Clear();
+        _groupOf.Clear();
+        foreach (var art in plan)
+        {
+            foreach (var sprite in art.Sprites)
+            {
+                _groupOf.TryAdd(sprite, _groups.Count);
+            }
+
+            _groups.Add(new ArtGroup(art.Sprites));
+        }
+
+        _loose = new ArtGroup([]);
+        _releaseFrame = _frame + FramesBeforeRelease;
+    }
+
+    // Art of the plan stays; so does art drawn since the scene began (an object kept alive across scenes).
+    private void ReleaseUnused()
     {
         foreach (var (sprite, entry) in _entries)
         {
-            if (wanted.Contains(sprite) || entry.LastUsed >= _frame - 1)
+            if (_groupOf.ContainsKey(sprite) || entry.LastUsed > _frame - 1 - FramesBeforeRelease)
             {
                 continue;
             }
@@ -178,11 +191,61 @@ public sealed class ArtCache : IDisposable
             {
                 entry.Page.Dispose();
                 _pages.Remove(entry.Page);
+                _loose.Pages.Remove(entry.Page);
             }
         }
     }
 
-    private ArtEntry Place(PreparedArt prepared)
+    // The next image of the plan, in order, when a worker has it ready.
+    private bool PlaceNextReady()
+    {
+        if (_groups.FirstOrDefault(g => !g.Done) is not { } group)
+        {
+            return false;
+        }
+
+        var sprite = group.Order[group.Cursor];
+        if (!_entries.ContainsKey(sprite))
+        {
+            if (_preparation?.TryTake(sprite, Scale, MaxSide) is not { } prepared)
+            {
+                return false;
+            }
+
+            Place(prepared, group);
+        }
+
+        group.Cursor++;
+        return true;
+    }
+
+    // An image drawn before its turn: everything before it in the plan is placed first, so the order holds.
+    private ArtEntry PlaceUpTo(Sprite target, int groupIndex)
+    {
+        for (var i = 0; i <= groupIndex; i++)
+        {
+            var group = _groups[i];
+            while (!group.Done)
+            {
+                var sprite = group.Order[group.Cursor++];
+                if (!_entries.ContainsKey(sprite))
+                {
+                    Place(Take(sprite), group);
+                }
+
+                if (sprite == target)
+                {
+                    return _entries[target];
+                }
+            }
+        }
+
+        return _entries[target];
+    }
+
+    private PreparedArt Take(Sprite sprite) => _preparation?.Take(sprite, Scale, MaxSide) ?? PreparedArt.Make(_loader, sprite, Scale, MaxSide);
+
+    private ArtEntry Place(PreparedArt prepared, ArtGroup group)
     {
         if (prepared.Bordered is not { } pixels)
         {
@@ -194,7 +257,7 @@ public sealed class ArtCache : IDisposable
             return _entries[prepared.Sprite] = Placeholder();
         }
 
-        var entry = Reserve(prepared.Width, prepared.Height, pixels, new Vector2(prepared.Size.X, prepared.Size.Y));
+        var entry = Reserve(group.Pages, prepared.Width, prepared.Height, pixels, prepared.Size);
         _entries[prepared.Sprite] = entry;
         _uploads.Enqueue(entry);
         return entry;
@@ -205,40 +268,43 @@ public sealed class ArtCache : IDisposable
         if (_placeholder is null)
         {
             var raster = SvgRasterizer.Placeholder((int)MathF.Ceiling(PlaceholderSize * Scale), 8);
-            _placeholder = Reserve(raster.Width, raster.Height, AtlasPage.WithRepeatedEdges(raster), new Vector2(PlaceholderSize));
+            _placeholder = Reserve([], raster.Width, raster.Height, AtlasPage.WithRepeatedEdges(raster), new Vector2(PlaceholderSize));
             UploadRows(_placeholder, int.MaxValue);
         }
 
         return _placeholder;
     }
 
-    // Newest page first, so a scene's images share pages that go together when the scene is let go.
-    private ArtEntry Reserve(int width, int height, byte[] pixels, Vector2 size)
+    private ArtEntry Reserve(List<AtlasPage> pages, int width, int height, byte[] pixels, Vector2 size)
     {
         AtlasPage? page = null;
         Rectangle source = default;
         if (width > PageSize - 4 || height > PageSize - 4)
         {
             page = AtlasPage.Dedicated(_device, width, height);
-            _pages.Add(page);
             page.TryReserve(width, height, out source);
         }
         else
         {
-            for (var i = _pages.Count - 1; i >= 0 && page is null; i--)
+            for (var i = pages.Count - 1; i >= 0 && page is null; i--)
             {
-                if (_pages[i].TryReserve(width, height, out source))
+                if (pages[i].TryReserve(width, height, out source))
                 {
-                    page = _pages[i];
+                    page = pages[i];
                 }
             }
 
             if (page is null)
             {
                 page = AtlasPage.Create(_device, PageSize);
-                _pages.Add(page);
+                pages.Add(page);
                 page.TryReserve(width, height, out source);
             }
+        }
+
+        if (!_pages.Contains(page))
+        {
+            _pages.Add(page);
         }
 
         page.Live++;
@@ -267,6 +333,13 @@ public sealed class ArtCache : IDisposable
         _pages.Clear();
         _entries.Clear();
         _uploads.Clear();
+        foreach (var group in _groups)
+        {
+            group.Cursor = 0;
+            group.Pages.Clear();
+        }
+
+        _loose = new ArtGroup([]);
         _placeholder = null;
     }
 }

@@ -22,11 +22,21 @@ internal sealed class ArtJob(Func<PreparedArt> make)
         }
     }
 
+    /// <summary>The result if it is there; never waits for a worker still preparing it.</summary>
     public PreparedArt? TakeIfReady()
     {
-        lock (_lock)
+        if (!_lock.TryEnter())
+        {
+            return null;
+        }
+
+        try
         {
             return _taken || _result is null ? null : Hand();
+        }
+        finally
+        {
+            _lock.Exit();
         }
     }
 

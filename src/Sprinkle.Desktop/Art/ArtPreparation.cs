@@ -6,9 +6,9 @@ namespace Sprinkle.Desktop.Art;
 
 /// <summary>
 /// Rasterizes art on worker threads before it is drawn: first the images of the scene being shown, then those
-/// of every scene it can lead to, so a first visit finds its art ready. The main thread takes each image once
-/// (<see cref="Take"/> waits for one in progress, or draws it itself); <see cref="Wanted"/> tells the art cache
-/// what may be let go. Knows nothing of the GPU.
+/// of every scene it can lead to (its <see cref="Plan"/>), so a first visit finds its art ready; meanwhile it
+/// reads the scenes after those, so the next plan is at hand. The main thread takes each image once
+/// (<see cref="Take"/> waits for one in progress, or draws it itself). Knows nothing of the GPU.
 /// </summary>
 public sealed class ArtPreparation : IDisposable
 {
@@ -19,15 +19,13 @@ public sealed class ArtPreparation : IDisposable
     private readonly SceneLoader _sceneLoader;
     private readonly SvgLoader _loader;
     private readonly int _workers;
-    private readonly ConcurrentDictionary<string, SceneArt> _sceneArt = new(StringComparer.Ordinal);
-    private readonly ConcurrentQueue<ArtJob> _finished = new();
+    private readonly ConcurrentDictionary<string, Lazy<SceneArt>> _sceneArt = new(StringComparer.Ordinal);
     private readonly Lock _lock = new();
     private ConcurrentDictionary<Sprite, ArtJob> _jobs = new();
     private float _scale;
     private int _maxSide;
     private CancellationTokenSource? _run;
     private string? _scene;
-    private IReadOnlySet<Sprite>? _wanted;
 
     public ArtPreparation(ISceneSource scenes, SceneLoader sceneLoader, SvgLoader loader, int workers)
     {
@@ -37,13 +35,17 @@ public sealed class ArtPreparation : IDisposable
         _workers = Math.Max(1, workers);
     }
 
-    /// <summary>The work of the last <see cref="Prepare"/> call (tests and benchmarks wait for it).</summary>
+    /// <summary>The work of the last <see cref="Prepare"/> call.</summary>
     public Task Current { get; private set; } = Task.CompletedTask;
 
-    /// <summary>The last preparation has finished, and the cache has taken everything it made.</summary>
-    public bool IsDone => Current.IsCompleted && _finished.IsEmpty && Volatile.Read(ref _wanted) is null;
+    /// <summary>The scene and then each scene it can lead to, in a fixed order; read now when not read before.</summary>
+    public IReadOnlyList<SceneArt> Plan(string scene)
+    {
+        var current = ArtOf(scene);
+        return [current, .. current.NextScenes.Where(n => n != scene).Select(ArtOf)];
+    }
 
-    /// <summary>Starts preparing <paramref name="scene"/> and its next scenes at a raster scale, dropping earlier work not yet begun.</summary>
+    /// <summary>Starts preparing the plan of <paramref name="scene"/> at a raster scale, dropping earlier work not yet begun.</summary>
     public void Prepare(string scene, float scale, int maxSide)
     {
         ConcurrentDictionary<Sprite, ArtJob> jobs;
@@ -79,22 +81,9 @@ public sealed class ArtPreparation : IDisposable
         return jobs is null ? PreparedArt.Make(_loader, sprite, scale, maxSide) : jobs.GetOrAdd(sprite, NewJob(scale, maxSide)).Take();
     }
 
-    /// <summary>An image the workers finished and nobody has taken yet, at the scale.</summary>
-    public PreparedArt? TakeFinished(float scale)
-    {
-        while (_finished.TryDequeue(out var job))
-        {
-            if (job.TakeIfReady() is { } art && art.Scale == scale)
-            {
-                return art;
-            }
-        }
-
-        return null;
-    }
-
-    /// <summary>Once per preparation: the images of the scene and of its next scenes; anything else may go.</summary>
-    public IReadOnlySet<Sprite>? TakeWanted() => Interlocked.Exchange(ref _wanted, null);
+    /// <summary>The image if a worker has it ready at the scale; null (and nothing started) otherwise.</summary>
+    public PreparedArt? TryTake(Sprite sprite, float scale, int maxSide) =>
+        JobsAt(scale, maxSide) is { } jobs && jobs.TryGetValue(sprite, out var job) ? job.TakeIfReady() : null;
 
     /// <summary>The cache let the image go: it is prepared again when wanted again.</summary>
     public void Forget(Sprite sprite) => _jobs.TryRemove(sprite, out _);
@@ -121,29 +110,17 @@ public sealed class ArtPreparation : IDisposable
 
     private void Work(string scene, ConcurrentDictionary<Sprite, ArtJob> jobs, float scale, int maxSide, CancellationToken token)
     {
-        var current = ArtOf(scene);
-        var order = new List<Sprite>(current.Sprites);
-        var wanted = new HashSet<Sprite>(current.Sprites);
-        foreach (var next in current.NextScenes)
-        {
-            order.AddRange(ArtOf(next).Sprites.Where(wanted.Add));
-        }
-
-        token.ThrowIfCancellationRequested();
-        Volatile.Write(ref _wanted, wanted);
+        var plan = Plan(scene);
         var newJob = NewJob(scale, maxSide);
-        Parallel.ForEach(order, new ParallelOptions { MaxDegreeOfParallelism = _workers, CancellationToken = token }, sprite =>
-        {
-            var job = jobs.GetOrAdd(sprite, newJob);
-            if (job.TryRun())
-            {
-                _finished.Enqueue(job);
-            }
-        });
+        var options = new ParallelOptions { MaxDegreeOfParallelism = _workers, CancellationToken = token };
+        Parallel.ForEach(plan.SelectMany(a => a.Sprites).Distinct(), options, sprite => jobs.GetOrAdd(sprite, newJob).TryRun());
+
+        // The plans of the next scenes, read now so that moving on does not wait for them.
+        Parallel.ForEach(plan.Skip(1).SelectMany(a => a.NextScenes).Distinct(), options, next => ArtOf(next));
     }
 
     // A scene that does not load prepares nothing here; loading it reports why.
-    private SceneArt ArtOf(string scene) => _sceneArt.GetOrAdd(scene, name =>
+    private SceneArt ArtOf(string scene) => _sceneArt.GetOrAdd(scene, name => new Lazy<SceneArt>(() =>
     {
         try
         {
@@ -153,5 +130,5 @@ public sealed class ArtPreparation : IDisposable
         {
             return SceneArt.Empty;
         }
-    });
+    })).Value;
 }

@@ -10,7 +10,8 @@ namespace Sprinkle.Desktop.Art;
 /// <summary>
 /// What a scene file can show and where it can lead, read from its built objects without running them: every
 /// image any component holds (sprites, images, particles, animation keys, lists of per-cake art), and every
-/// scene its components can load (fields marked as scene names, scenes a component loads by fixed name).
+/// scene its components can load (fields marked as scene names, scenes a component loads by fixed name), each
+/// once and in the order the objects are met.
 /// </summary>
 public sealed class SceneArt
 {
@@ -19,21 +20,21 @@ public sealed class SceneArt
 
     public static readonly SceneArt Empty = new([], []);
 
-    private SceneArt(IReadOnlyCollection<Sprite> sprites, IReadOnlyCollection<string> nextScenes)
+    private SceneArt(IReadOnlyList<Sprite> sprites, IReadOnlyList<string> nextScenes)
     {
         Sprites = sprites;
         NextScenes = nextScenes;
     }
 
-    public IReadOnlyCollection<Sprite> Sprites { get; }
+    public IReadOnlyList<Sprite> Sprites { get; }
 
-    public IReadOnlyCollection<string> NextScenes { get; }
+    public IReadOnlyList<string> NextScenes { get; }
 
     public static SceneArt Of(IEnumerable<SceneObject> roots)
     {
         var sprites = new List<Sprite>();
         var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
-        var scenes = new HashSet<string>(StringComparer.Ordinal);
+        var scenes = new List<string>();
         var objects = new Stack<SceneObject>(roots);
         while (objects.TryPop(out var obj))
         {
@@ -110,12 +111,13 @@ public sealed class SceneArt
     private static bool NamedLikeAScene(string name) =>
         name.Replace("_", "", StringComparison.Ordinal).EndsWith("scenename", StringComparison.OrdinalIgnoreCase);
 
-    private static void AddSceneNames(Component component, HashSet<string> scenes)
+    // In the order met, so every run prepares the same way.
+    private static void AddSceneNames(Component component, List<string> scenes)
     {
         var type = component.GetType();
         foreach (var fixedName in type.GetCustomAttributes<LoadsSceneAttribute>())
         {
-            scenes.Add(fixedName.Scene);
+            AddOnce(scenes, fixedName.Scene);
         }
 
         foreach (var member in type.GetMembers(BindingFlags.Instance | BindingFlags.Public))
@@ -133,8 +135,16 @@ public sealed class SceneArt
             };
             if (value is string { Length: > 0 } scene)
             {
-                scenes.Add(scene);
+                AddOnce(scenes, scene);
             }
+        }
+    }
+
+    private static void AddOnce(List<string> scenes, string scene)
+    {
+        if (!scenes.Contains(scene))
+        {
+            scenes.Add(scene);
         }
     }
 }
