@@ -10,10 +10,20 @@ namespace Sprinkle.Game.Flow;
 /// The baking stage: bowls and cakes dressed for the chosen cake when the scene starts, and the switch into
 /// the oven step on the oven button. Objects are addressed by their position in <see cref="listofObj"/>.
 /// </summary>
+[NeedsPart(typeof(BoxCollider), nameof(listofObj), 2, For = nameof(ovenbtn_fun))]
+[NeedsPart(typeof(Scale_script), nameof(listofObj), 5, For = nameof(ovenbtn_fun))]
+[NeedsPart(typeof(SpriteRenderer), nameof(listofObj), 5)]
+[NeedsPart(typeof(SpriteRenderer), nameof(listofObj), 6)]
+[NeedsPart(typeof(SpriteRenderer), nameof(listofObj), 7)]
+[NeedsPart(typeof(SpriteRenderer), nameof(listofObj), 8)]
+[NeedsPart(typeof(SpriteRenderer), nameof(listofObj), 9)]
 public sealed class Scene2 : Behaviour
 {
+    [PerChoice("cake")]
     public List<Sprite?> listofcake = new();
+    [PerChoice("cake")]
     public List<Sprite?> listofcakebake = new();
+    [PerChoice("cake")]
     public List<Sprite?> listofbowl = new();
     [MinItems(10)]
     public List<SceneObject?> listofObj = new();

@@ -15,6 +15,23 @@ namespace Sprinkle.Game.Flow;
 /// decoration buttons then change the cake. Objects are addressed by their position in <see cref="listofobj"/>.
 /// Four cakes (0 to 3) have their own colour and cream looks; any other cake keeps the scene-data looks.
 /// </summary>
+[NeedsPart(typeof(SpriteRenderer), nameof(listofobj), 0)]
+[NeedsPart(typeof(SpriteRenderer), nameof(listofobj), 1, For = nameof(btnclick_fun))]
+[NeedsPart(typeof(SpriteRenderer), nameof(listofobj), 2, For = nameof(cream_fun))]
+[NeedsPart(typeof(SpriteRenderer), nameof(listofobj), 3, For = nameof(btnclick_fun))]
+[NeedsPart(typeof(SpriteRenderer), nameof(listofobj), 4, For = nameof(btnclick_fun))]
+[NeedsPart(typeof(SpriteRenderer), nameof(listofobj), 9, For = nameof(candle_fun))]
+[NeedsPart(typeof(SpriteRenderer), nameof(listofobj), 10, For = nameof(candle_fun))]
+[NeedsPart(typeof(SpriteRenderer), nameof(listofobj), 11, For = nameof(candle_fun))]
+[NeedsPart(typeof(SpriteRenderer), nameof(listofobj), 14, For = nameof(btnclick_fun))]
+[NeedsPart(typeof(SpriteRenderer), nameof(listofobj), 15, For = nameof(cream_fun))]
+[NeedsPart(typeof(SpriteRenderer), nameof(listofobj), 16)]
+[NeedsPart(typeof(Animator), nameof(listofobj), 5, For = nameof(btnclick_fun))]
+[NeedsPart(typeof(ParticleSystem), nameof(listofobj), 17, For = nameof(btnclick_fun))]
+[NeedsPart(typeof(ParticleSystem), nameof(listofobj), 19, For = nameof(cream_fun))]
+[NeedsPart(typeof(Image), nameof(listofcakebtn))]
+[NeedsPart(typeof(Image), nameof(listofcreambtn))]
+[NeedsPart(typeof(SpriteRenderer), nameof(listofdeco), For = nameof(deco_fun))]
 public sealed class Scene3 : Behaviour
 {
     // Where the cream layer sits on each cake (positions 2 and 15).
@@ -26,6 +43,7 @@ public sealed class Scene3 : Behaviour
         (new Vector3(0, 0.12f, 0), new Vector3(0.6188138f, 0.6188138f, 0)),
     ];
 
+    [PerChoice("cake")]
     public List<Sprite?> listofcake = new();
     public List<SceneObject?> listofcakebtn = new();
     public List<SceneObject?> listofcreambtn = new();

@@ -8,11 +8,13 @@ namespace Sprinkle.Game.Flow;
 [LoadsScene("Scene1")]
 public sealed class SelectionScene : Behaviour
 {
+    [ChoiceCards("cake")]
     public List<SceneObject?> listofcakebtn = new();
 
     /// <summary>The chosen cake; 0 until the first choice of the run, never stored.</summary>
     public static int cakeval;
 
+    [Chooses("cake")]
     public void cake_fun(int i)
     {
         cakeval = i;

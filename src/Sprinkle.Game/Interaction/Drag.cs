@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sprinkle.Game.Flow;
+using Sprinkle.Platform.Content;
 using Sprinkle.Platform.Audio;
 using Sprinkle.Platform.Physics;
 using Sprinkle.Platform.Rendering;
@@ -12,6 +13,7 @@ namespace Sprinkle.Game.Interaction;
 /// configured hints, colliders, layers, tweens and sounds while held, and jumps back on release. Targets
 /// accept a drop by removing this component or hiding the piece, so no release comes.
 /// </summary>
+[NeedsPart(typeof(BoxCollider))]
 public sealed class Drag : Behaviour
 {
     private const float Lift = 0.8f;
@@ -47,13 +49,12 @@ public sealed class Drag : Behaviour
 
     protected override void OnPointerDown()
     {
-        var piece = Transform.Position;
-        var finger = PointerToWorld();
-        offset = piece - finger;
+        offset = Transform.Position - PointerToWorld();
         ActionDownEvent?.Invoke();
 
+        // Read after the press notification: a handler may have moved the piece, and the release returns it there.
         var memory = GameManager.Instance;
-        memory.is_old_position = piece;
+        memory.is_old_position = Transform.Position;
         memory.is_old_rotation = Transform.EulerAngles;
         LiftInParent();
 

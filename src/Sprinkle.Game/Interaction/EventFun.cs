@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Sprinkle.Platform.Content;
 using Sprinkle.Platform.Animation;
 using Sprinkle.Platform.Audio;
 using Sprinkle.Platform.Particles;
@@ -16,6 +17,7 @@ namespace Sprinkle.Game.Interaction;
 /// sprites, objects, colliders, buttons and animators, count progress marks and eat actions, store flags,
 /// place objects, fade sprites in and leave for the next scene.
 /// </summary>
+[NeedsPart(typeof(Animator), nameof(obj_anime), For = nameof(char_fun))]
 public sealed class EventFun : Behaviour
 {
     public List<SceneObject?> listofbc_true = new();
@@ -50,9 +52,11 @@ public sealed class EventFun : Behaviour
     public SceneObject? nxtbtn;
     public SceneObject? resetbtn;
     public ParticleSystem? nxt_particle;
+    [SceneName]
     public string scene_name = "";
     public string preference_name = "";
     public List<SpriteRenderer?> listofsp_nxtfalse = new();
+    [SceneName]
     public string nxtSceneName = "";
     public string playerpref_name = "";
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Sprinkle.Platform.Content;
 using Sprinkle.Platform.Animation;
 using Sprinkle.Platform.Audio;
 using Sprinkle.Platform.Particles;
@@ -15,6 +16,8 @@ namespace Sprinkle.Game.Interaction;
 /// A drop target: when the expected piece's collider enters, it runs one fixed reaction over its lists,
 /// counts the step on the shared drop counter and, at the end of a stage, leaves for the next scene.
 /// </summary>
+[NeedsPart(typeof(SpriteRenderer), nameof(listofsort_nor))]
+[NeedsPart(typeof(TextLabel), nameof(machine_txt))]
 public sealed class TriggerScript : Behaviour
 {
     public TriggerMode triggermode;
@@ -53,6 +56,7 @@ public sealed class TriggerScript : Behaviour
     public static int val;
 
     public ParticleSystem? nxt_particle;
+    [SceneName]
     public string scene_name = "";
     public string preference_name = "";
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Sprinkle.Game.Interaction;
+using Sprinkle.Platform.Content;
 using Sprinkle.Platform.Animation;
 using Sprinkle.Platform.Rendering;
 using Sprinkle.Platform.Scenes;
@@ -14,6 +15,8 @@ namespace Sprinkle.Game.Services;
 /// next calendar day offers the next day of the cycle, a longer absence day 1, the same day nothing.
 /// Collecting counts the shown coin total up by the day's amount and closes the panel.
 /// </summary>
+[NeedsPart(typeof(RectTransform))]
+[NeedsPart(typeof(Animator))]
 public sealed class DailyRewards : Behaviour
 {
     private const string StampKey = "VremeIzlaska";

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sprinkle.Game.Interaction;
+using Sprinkle.Platform.Content;
 using Sprinkle.Platform.Scenes;
 using Sprinkle.Platform.Time;
 using Sprinkle.Platform.UI;
@@ -10,6 +11,7 @@ namespace Sprinkle.Game.Services;
 /// Sizes a content rectangle to its direct children and lays them out in one column (top to bottom) or one
 /// row (right to left), all at the first child's size, with <see cref="itemSpacing"/> around each.
 /// </summary>
+[NeedsPart(typeof(RectTransform), For = nameof(SetSizeAndChildern))]
 public sealed class DynamicContentSize : Behaviour
 {
     public bool isVertical = true;

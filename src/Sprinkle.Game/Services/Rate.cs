@@ -1,6 +1,7 @@
 using System.Globalization;
 using Sprinkle.Game.Flow;
 using Sprinkle.Game.Interaction;
+using Sprinkle.Platform.Content;
 using Sprinkle.Platform.Animation;
 using Sprinkle.Platform.Scenes;
 using Sprinkle.Platform.Time;
@@ -12,6 +13,7 @@ namespace Sprinkle.Game.Services;
 /// The rating pop-up: one star press per pop-up lights that many stars; four or five open the store page.
 /// Any answer, a decline included, is remembered.
 /// </summary>
+[NeedsPart(typeof(Animator))]
 public sealed class Rate : Behaviour
 {
     private const string PopUp = "PopUpRate";

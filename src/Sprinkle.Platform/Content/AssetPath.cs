@@ -23,6 +23,6 @@ public static class AssetPath
         }
 
         var full = Path.GetFullPath(Path.Combine(root, assetName));
-        return full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? full : null;
+        return full.StartsWith(Path.TrimEndingDirectorySeparator(root) + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? full : null;
     }
 }
