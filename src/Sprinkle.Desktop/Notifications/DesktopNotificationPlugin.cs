@@ -31,6 +31,9 @@ public sealed class DesktopNotificationPlugin : INativePlugin
     // The title shown with every reminder: the game's own title is not passed on.
     private const string Title = "Sprinkle";
 
+    // The icon the package installs in the desktop's icon theme.
+    private const string IconName = "sprinkle";
+
     private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
 
     private readonly string _folder;
@@ -189,7 +192,7 @@ public sealed class DesktopNotificationPlugin : INativePlugin
         var unit = $"sprinkle-reminder-{id.ToString(CultureInfo.InvariantCulture)}-{due.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture)}";
         // "--" ends the options of notify-send, so a message that starts with "-" is shown as it is.
         Run(systemdRun, "--user", "--quiet", "--collect", "--unit=" + unit, $"--on-active={delaySeconds.ToString(CultureInfo.InvariantCulture)}s",
-            notifySend, "--app-name=" + Title, "--", Title, message);
+            notifySend, "--app-name=" + Title, "--icon=" + IconName, "--", Title, message);
         return unit;
     }
 
