@@ -11,7 +11,8 @@ namespace Sprinkle.Game.Feedback;
 /// Answers every touch at once with a sound and a motion, around the game's own reactions: a button squashes
 /// with a soft tap when the finger goes down on it; a piece squashes with a lift sound when picked up; a piece
 /// let go where no target took it wobbles with a boing once it is back; a piece touched before its turn
-/// wiggles with a "not yet" while the pieces that are due hop. It sits on the long-lived sound manager's
+/// wiggles with a "not yet" while the pieces that are due hop; a place to drop on, tapped, nods and the due
+/// pieces hop. It sits on the long-lived sound manager's
 /// object, so one serves every scene, and its sounds are that object's children, muted with the others.
 /// </summary>
 public sealed class TouchFeedback : Behaviour
@@ -35,6 +36,12 @@ public sealed class TouchFeedback : Behaviour
             if (touched.GetComponent<Drag>() is not null)
             {
                 Answer(touched, pickup, squash: 0.15f);
+            }
+            else if (touched.GetComponent<TriggerScript>() is not null)
+            {
+                // A place to drop on, tapped: it nods, and the pieces to bring to it hop.
+                Answer(touched, press, squash: 0.08f);
+                HopDuePieces();
             }
         }
         else if (pointer.PressedThisFrame && !Engine.Ui.BlocksPointer(pointer.PressScreen))
@@ -81,6 +88,12 @@ public sealed class TouchFeedback : Behaviour
 
         notYet?.Play();
         Engine.Tweens.Wobble(waiting.Object, 10, 0.45f);
+        HopDuePieces();
+    }
+
+    private void HopDuePieces()
+    {
+        CollectPieces();
         foreach (var due in _pieces)
         {
             if (due.GetComponent<BoxCollider>() is { Enabled: true })

@@ -23,10 +23,15 @@ public sealed class GrownupsPage : Behaviour
 
     private GrownupSettings Settings => new(Engine);
 
+    // A slide is heard while it moves and stored once, where the finger lets go.
     protected override void OnCreated()
     {
-        Parts.Required(musicSlider).Changed += v => Settings.MusicVolume = Percent(v);
-        Parts.Required(effectsSlider).Changed += v => Settings.EffectsVolume = Percent(v);
+        var music = Parts.Required(musicSlider);
+        var effects = Parts.Required(effectsSlider);
+        music.Moved += v => Engine.Comfort.MusicVolume = v;
+        effects.Moved += v => Engine.Comfort.EffectsVolume = v;
+        music.Changed += v => Settings.MusicVolume = Percent(v);
+        effects.Changed += v => Settings.EffectsVolume = Percent(v);
     }
 
     // Each time the page opens it shows the stored settings, without the second question.

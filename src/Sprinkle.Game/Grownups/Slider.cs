@@ -7,7 +7,8 @@ namespace Sprinkle.Game.Grownups;
 
 /// <summary>
 /// A horizontal slider on a UI track: pressed and dragged, the value (0 to 1) follows the pointer along the track and
-/// the knob moves with it. The track object needs a button, which takes the press.
+/// the knob moves with it. The track object needs a button, which takes the press. Listeners hear each move, so a
+/// change can be heard at once, and the value where the finger let go, which is the one to keep.
 /// </summary>
 public sealed class Slider : Behaviour
 {
@@ -16,8 +17,12 @@ public sealed class Slider : Behaviour
 
     private Button? _button;
     private float _value = 1f;
+    private bool _held;
 
     /// <summary>Told the new value while the pointer moves it, not when code sets <see cref="Value"/>.</summary>
+    public event Action<float>? Moved;
+
+    /// <summary>Told the value when the pointer that moved the slider lets go.</summary>
     public event Action<float>? Changed;
 
     public float Value
@@ -36,20 +41,34 @@ public sealed class Slider : Behaviour
         PlaceKnob();
     }
 
+    // Hidden mid-slide, it keeps the value the finger got to.
+    protected override void OnDisabled() => LetGo();
+
     protected override void OnUpdate()
     {
         var pointer = Engine.Pointer;
         if (!pointer.IsDown || pointer.CapturedButton != _button)
         {
+            LetGo();
             return;
         }
 
+        _held = true;
         var (left, width) = TrackOnCanvas();
         var value = width > 0 ? (UiSystem.ScreenToCanvas(pointer.ScreenPosition).X - left) / width : 0f;
         value = Math.Clamp(value, 0f, 1f);
         if (value != _value)
         {
             Value = value;
+            Moved?.Invoke(_value);
+        }
+    }
+
+    private void LetGo()
+    {
+        if (_held)
+        {
+            _held = false;
             Changed?.Invoke(_value);
         }
     }

@@ -38,6 +38,51 @@ public class GrownupsPageTests
     }
 
     [Fact]
+    public void A_slide_is_heard_while_the_finger_moves_and_stored_once_where_it_lets_go()
+    {
+        var host = ReturningPlayer();
+        OpenGrownupsPage(host);
+        var track = $"{Page}/Music/Track";
+        var centre = host.ScreenOf(track);
+        var saves = 0;
+        host.Engine.Prefs.Changed += key => saves += key == GrownupSettings.MusicVolumeKey ? 1 : 0;
+
+        host.Press(centre);
+        host.Step();
+        for (var x = 0; x < 10; x++)
+        {
+            host.MoveTo(centre - new Vector2(20 * x, 0));
+            host.Step();
+        }
+
+        Assert.Equal(0.5f * (320 - 180) / 640f, host.Engine.Audio.VolumeOf(Source(host, "main")), 3);
+        Assert.Equal(0, saves);
+        host.Release();
+        host.Step();
+        host.Step();
+
+        Assert.Equal(1, saves);
+        Assert.Equal(22, host.Engine.Prefs.GetInt(GrownupSettings.MusicVolumeKey));
+    }
+
+    [Fact]
+    public void A_wrong_digit_is_answered_with_the_error_sound_and_a_new_task()
+    {
+        var host = ReturningPlayer();
+        host.Tap("Canvas/Grownups/Parents");
+        var gate = Find(host, "Canvas/ParentalGate").GetComponent<ParentalGate>()!;
+        var task = gate.Round!;
+        var wrong = Enumerable.Range(0, 10).First(d => !task.Digits.Contains(d));
+
+        host.Tap("Canvas/ParentalGate/Panel/Box/Key" + task.KeyOf(wrong));
+        host.Step();
+
+        Assert.True(Source(host, "SoundManager/Error").IsPlaying);
+        Assert.NotSame(task, gate.Round);
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
     public void Reminders_are_off_until_a_grown_up_turns_them_on_and_the_page_shows_what_is_stored_each_time_it_opens()
     {
         var host = ReturningPlayer();

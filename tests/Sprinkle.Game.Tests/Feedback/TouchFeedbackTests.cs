@@ -86,6 +86,21 @@ public class TouchFeedbackTests
     }
 
     [Fact]
+    public void Tapping_a_place_to_drop_on_nods_it_and_the_due_piece_hops()
+    {
+        var bowl = _host.Create("Bowl", null, new BoxCollider { IsTrigger = true, Size = new Vector3(2, 2, 1) }, new TriggerScript { parent_name = "Bowl", child_name = "Sugar" });
+        bowl.Transform.Position = BowlPlace;
+
+        _host.PressWorld(BowlPlace);
+        _host.Step();
+
+        Assert.True(_feedback.press!.IsPlaying);
+        Assert.True(_host.Engine.Tweens.IsAnswering(bowl));
+        Assert.True(_host.Engine.Tweens.IsAnswering(_due));
+        Assert.False(_host.Engine.Tweens.IsAnswering(_later));
+    }
+
+    [Fact]
     public void A_touch_on_empty_table_is_left_alone()
     {
         _host.PressWorld(new Vector3(0, -4, 0));
