@@ -64,6 +64,9 @@ public sealed class ArtCache : IDisposable
 
     public int PageCount => _pages.Count;
 
+    /// <summary>Pictures that are not art of the content (the cake album's), asked first; null for art.</summary>
+    public Func<Sprite, Raster?>? Pictures { get; set; }
+
     /// <summary>Nothing is waiting: the preparation is done, all it made is on the pages and the release is past (tests, benchmarks).</summary>
     public bool Idle => _frame >= _releaseFrame && _groups.All(g => g.Done) && _uploads.All(e => e.Pending is null);
 
@@ -106,7 +109,9 @@ public sealed class ArtCache : IDisposable
     {
         if (!_entries.TryGetValue(sprite, out var entry))
         {
-            entry = _groupOf.TryGetValue(sprite, out var group) ? PlaceUpTo(sprite, group) : Place(Take(sprite), _loose);
+            entry = Pictures?.Invoke(sprite) is { } picture ? Place(Picture(sprite, picture), _loose)
+                : _groupOf.TryGetValue(sprite, out var group) ? PlaceUpTo(sprite, group)
+                : Place(Take(sprite), _loose);
         }
 
         entry.LastUsed = _frame;
@@ -242,6 +247,9 @@ public sealed class ArtCache : IDisposable
 
         return _entries[target];
     }
+
+    private PreparedArt Picture(Sprite sprite, Raster picture) =>
+        new(sprite, Scale, picture.Width, picture.Height, AtlasPage.WithRepeatedEdges(picture), new Vector2(picture.Width, picture.Height), null);
 
     private PreparedArt Take(Sprite sprite) => _preparation?.Take(sprite, Scale, MaxSide) ?? PreparedArt.Make(_loader, sprite, Scale, MaxSide);
 
