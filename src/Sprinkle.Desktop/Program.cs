@@ -6,6 +6,7 @@ using Sprinkle.Desktop.Hosting;
 using Sprinkle.Desktop.Rendering;
 using Sprinkle.Desktop.Sound;
 using Sprinkle.Desktop.Text;
+using Sprinkle.Platform.Content;
 using Sprinkle.Platform.Logging;
 using Sprinkle.Platform.Rendering;
 
@@ -35,6 +36,12 @@ public static class Program
         if (options.Version)
         {
             Console.WriteLine($"Sprinkle {ProductVersion.Text}");
+            return 0;
+        }
+
+        if (options.ListComponents)
+        {
+            ComponentCatalogue.Write(EngineFactory.Registry(), Console.Out);
             return 0;
         }
 
