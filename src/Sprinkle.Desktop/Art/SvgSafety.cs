@@ -76,10 +76,10 @@ public static partial class SvgSafety
                 }
             }
         }
-        catch (XmlException)
+        catch (XmlException ex)
         {
-            // Left to the SVG library, which says why the text does not parse.
-            return null;
+            // Whatever this reader cannot follow is refused, so the library never reads past what was checked.
+            return "the SVG does not parse: " + ex.Message;
         }
 
         return ExpansionProblem(parents, uses, ids);

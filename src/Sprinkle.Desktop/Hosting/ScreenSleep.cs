@@ -16,16 +16,16 @@ public sealed class ScreenSleep
 
     public ScreenSleep(Log log)
     {
-        if (!NativeLibrary.TryLoad(OperatingSystem.IsWindows() ? "SDL2.dll" : OperatingSystem.IsMacOS() ? "libSDL2-2.0.0.dylib" : "libSDL2-2.0.so.0", typeof(Microsoft.Xna.Framework.Game).Assembly, null, out var sdl)
-            || !NativeLibrary.TryGetExport(sdl, "SDL_DisableScreenSaver", out var disable)
-            || !NativeLibrary.TryGetExport(sdl, "SDL_EnableScreenSaver", out var enable))
+        var disable = SdlLibrary.Function<SdlCall>("SDL_DisableScreenSaver");
+        var enable = SdlLibrary.Function<SdlCall>("SDL_EnableScreenSaver");
+        if (disable is null || enable is null)
         {
             log.Warning("screen: cannot reach SDL's screen saver switch; the system decides when the screen sleeps");
             return;
         }
 
-        _keepAwake = Marshal.GetDelegateForFunctionPointer<SdlCall>(disable).Invoke;
-        _allowSleep = Marshal.GetDelegateForFunctionPointer<SdlCall>(enable).Invoke;
+        _keepAwake = disable.Invoke;
+        _allowSleep = enable.Invoke;
     }
 
     internal ScreenSleep(Action keepAwake, Action allowSleep)

@@ -81,6 +81,7 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
     {
         _batch = new SpriteBatch(GraphicsDevice);
         _art = new ArtCache(GraphicsDevice, new SvgLoader(_setup.Content), _log, CurrentLetterbox().Scale);
+        WindowIcon.Apply(Window.Handle, new SvgLoader(_setup.Content), _log);
         _text = CreateText();
         _renderer = new SceneRenderer(GraphicsDevice, _art, _text);
         _capture = new FrameCapture(GraphicsDevice);

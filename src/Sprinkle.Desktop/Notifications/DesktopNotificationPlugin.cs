@@ -31,6 +31,9 @@ public sealed class DesktopNotificationPlugin : INativePlugin
     // The title shown with every reminder: the game's own title is not passed on.
     private const string Title = "Sprinkle";
 
+    // The icon the package installs in the desktop's icon theme.
+    private const string IconName = "sprinkle";
+
     private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
 
     private readonly string _folder;
@@ -64,9 +67,19 @@ public sealed class DesktopNotificationPlugin : INativePlugin
         var plugin = new DesktopNotificationPlugin(userDataFolder, clock, log, () => settings.MayRemind);
         engine.Prefs.Changed += key =>
         {
-            if (GrownupSettings.RemindPermissionKeys.Contains(key))
+            if (!GrownupSettings.RemindPermissionKeys.Contains(key))
+            {
+                return;
+            }
+
+            // Heard inside the setting's own change: a fault here is the reminder's, not the switch's.
+            try
             {
                 plugin.PermissionChanged();
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or System.ComponentModel.Win32Exception)
+            {
+                log.Error($"reminders: could not follow the grown-ups' choice ({ex.Message})");
             }
         };
         return plugin;
@@ -179,7 +192,7 @@ public sealed class DesktopNotificationPlugin : INativePlugin
         var unit = $"sprinkle-reminder-{id.ToString(CultureInfo.InvariantCulture)}-{due.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture)}";
         // "--" ends the options of notify-send, so a message that starts with "-" is shown as it is.
         Run(systemdRun, "--user", "--quiet", "--collect", "--unit=" + unit, $"--on-active={delaySeconds.ToString(CultureInfo.InvariantCulture)}s",
-            notifySend, "--app-name=" + Title, "--", Title, message);
+            notifySend, "--app-name=" + Title, "--icon=" + IconName, "--", Title, message);
         return unit;
     }
 

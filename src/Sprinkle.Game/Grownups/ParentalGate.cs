@@ -1,5 +1,6 @@
 using System.Globalization;
 using Sprinkle.Game.Interaction;
+using Sprinkle.Game.Services;
 using Sprinkle.Platform.Content;
 using Sprinkle.Platform.Input;
 using Sprinkle.Platform.Scenes;
@@ -137,6 +138,9 @@ public sealed class ParentalGate : Behaviour
 
     private void Refuse()
     {
+        // A wrong digit is answered as a wrong drop is: the error sound, and the task gives a little shake.
+        SoundManager.Instance?.Play_Error();
+        Engine.Tweens.Wobble(Parts.Required(task).Object, 6f, 0.4f);
         _wrong++;
         if (_wrong >= Tries)
         {

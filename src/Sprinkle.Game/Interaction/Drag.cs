@@ -49,13 +49,12 @@ public sealed class Drag : Behaviour
 
     protected override void OnPointerDown()
     {
-        var piece = Transform.Position;
-        var finger = PointerToWorld();
-        offset = piece - finger;
+        offset = Transform.Position - PointerToWorld();
         ActionDownEvent?.Invoke();
 
+        // Read after the press notification: a handler may have moved the piece, and the release returns it there.
         var memory = GameManager.Instance;
-        memory.is_old_position = piece;
+        memory.is_old_position = Transform.Position;
         memory.is_old_rotation = Transform.EulerAngles;
         LiftInParent();
 

@@ -18,7 +18,7 @@ public sealed class TimeManager : Behaviour
     protected override void OnUpdate()
     {
         var time = Engine.Time;
-        var scale = time.TimeScale + (1f / slowdownlength) * time.UnscaledDeltaTime;
+        var scale = time.TimeScale + (1f / slowdownlength) * time.RealDeltaTime;
         time.TimeScale = Math.Clamp(scale, 0f, 1f);
     }
 }

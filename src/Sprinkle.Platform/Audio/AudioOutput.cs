@@ -85,12 +85,19 @@ public sealed class AudioOutput
 
     private void MoveThroughClip(AudioSource source, float realDeltaTime)
     {
+        if (source.Clip is not { } clip)
+        {
+            // The clip was taken away while it played: the source stops, as at the end of a clip.
+            Finish(source);
+            return;
+        }
+
         if (source.Pitch > 0)
         {
             source.Time += realDeltaTime * source.Pitch;
         }
 
-        var known = source.Clip!.Length;
+        var known = clip.Length;
         if (known <= 0 && source.Loop)
         {
             return;
@@ -108,6 +115,11 @@ public sealed class AudioOutput
             return;
         }
 
+        Finish(source);
+    }
+
+    private void Finish(AudioSource source)
+    {
         source.IsPlaying = false;
         source.Time = 0;
         Backend?.Stop(source);

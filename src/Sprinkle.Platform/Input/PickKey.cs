@@ -1,15 +1,21 @@
 namespace Sprinkle.Platform.Input;
 
 /// <summary>
-/// How high a collider under the pointer sits, for choosing the one a press goes to. An object is as high as
-/// the top shown sprite on it or below it (sorting layer, then sorting order, then the later enabled).
-/// Colliders of drawn objects outrank the others; otherwise the one nearer the camera wins, then the later
-/// enabled collider.
+/// How high a collider under the pointer sits, for choosing the one a press goes to: the one nearest the camera
+/// first; among equally near ones, the drawing order: colliders of drawn objects outrank the others, and an
+/// object is as high as the top shown sprite on it or below it (sorting layer, then sorting order, then the
+/// later enabled); last, the later enabled collider.
 /// </summary>
 internal readonly record struct PickKey(bool Drawn, int Layer, int Order, long Stamp, float Depth, int Index)
 {
     public bool IsAbove(in PickKey other)
     {
+        // Depth is the distance in front of the camera, so smaller is nearer.
+        if (Depth != other.Depth)
+        {
+            return Depth < other.Depth;
+        }
+
         if (Drawn != other.Drawn)
         {
             return Drawn;
@@ -33,7 +39,6 @@ internal readonly record struct PickKey(bool Drawn, int Layer, int Order, long S
             }
         }
 
-        // Depth is the distance in front of the camera, so smaller is nearer.
-        return Depth != other.Depth ? Depth < other.Depth : Index > other.Index;
+        return Index > other.Index;
     }
 }

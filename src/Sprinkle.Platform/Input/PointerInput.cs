@@ -180,7 +180,7 @@ public sealed class PointerInput
         _captured.RemoveRange(kept, _captured.Count - kept);
     }
 
-    /// <summary>The collider on top under the pointer, at depth 0 through the main camera (see <see cref="PickKey"/>).</summary>
+    /// <summary>The collider nearest the camera under the pointer, at depth 0 through the main camera (see <see cref="PickKey"/>).</summary>
     private BoxCollider? PickCollider(Vector2 screen)
     {
         if (_engine.MainCamera is not { } camera)

@@ -6,6 +6,9 @@ namespace Sprinkle.Platform.Time;
 /// </summary>
 public sealed class GameTime
 {
+    /// <summary>The shortest physics step; a shorter or zero one is raised to it.</summary>
+    public const float MinimumFixedDeltaTime = 0.001f;
+
     private float _timeScale = 1f;
     private float _fixedDeltaTime = 0.02f;
 
@@ -19,11 +22,11 @@ public sealed class GameTime
         set => _timeScale = value < 0 || float.IsNaN(value) ? 0 : value;
     }
 
-    /// <summary>Game seconds of the physics step.</summary>
+    /// <summary>Game seconds of the physics step; at least <see cref="MinimumFixedDeltaTime"/>, so slow motion to a stop cannot stall physics.</summary>
     public float FixedDeltaTime
     {
         get => _fixedDeltaTime;
-        set => _fixedDeltaTime = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), "The physics step must be greater than 0.");
+        set => _fixedDeltaTime = value >= MinimumFixedDeltaTime ? value : MinimumFixedDeltaTime;
     }
 
     /// <summary>Game seconds of this frame.</summary>
@@ -31,6 +34,9 @@ public sealed class GameTime
 
     /// <summary>Real seconds of this frame (capped), unaffected by the time scale.</summary>
     public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Real seconds of this frame as it lasted, not capped: what a restore in real time counts.</summary>
+    public float RealDeltaTime { get; private set; }
 
     /// <summary>Game seconds since the engine started, summed in double precision.</summary>
     public double Time { get; private set; }
@@ -49,6 +55,7 @@ public sealed class GameTime
             realDelta = 0;
         }
 
+        RealDeltaTime = realDelta;
         UnscaledDeltaTime = Math.Min(realDelta, MaximumDeltaTime);
         DeltaTime = UnscaledDeltaTime * _timeScale;
         Time += DeltaTime;

@@ -75,7 +75,7 @@ public sealed class DesktopNotificationPluginTests : IDisposable
         Assert.Equal("/usr/bin/systemd-run", schedule.FileName);
         var unit = plugin.ReadPending()!.TimerUnit!;
         Assert.Equal(
-            ["--user", "--quiet", "--collect", "--unit=" + unit, "--on-active=60s", "/usr/bin/notify-send", "--app-name=Sprinkle", "--", "Sprinkle", "-rf ; rm everything"],
+            ["--user", "--quiet", "--collect", "--unit=" + unit, "--on-active=60s", "/usr/bin/notify-send", "--app-name=Sprinkle", "--icon=sprinkle", "--", "Sprinkle", "-rf ; rm everything"],
             schedule.ArgumentList);
 
         plugin.Call("CancelNotification", [7]);

@@ -66,6 +66,23 @@ public class GrownupsPageTests
     }
 
     [Fact]
+    public void A_wrong_digit_is_answered_with_the_error_sound_and_a_new_task()
+    {
+        var host = ReturningPlayer();
+        host.Tap("Canvas/Grownups/Parents");
+        var gate = Find(host, "Canvas/ParentalGate").GetComponent<ParentalGate>()!;
+        var task = gate.Round!;
+        var wrong = Enumerable.Range(0, 10).First(d => !task.Digits.Contains(d));
+
+        host.Tap("Canvas/ParentalGate/Panel/Box/Key" + task.KeyOf(wrong));
+        host.Step();
+
+        Assert.True(Source(host, "SoundManager/Error").IsPlaying);
+        Assert.NotSame(task, gate.Round);
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
     public void Reminders_are_off_until_a_grown_up_turns_them_on_and_the_page_shows_what_is_stored_each_time_it_opens()
     {
         var host = ReturningPlayer();

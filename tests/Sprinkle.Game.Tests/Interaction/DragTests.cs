@@ -41,6 +41,23 @@ public class DragTests
     }
 
     [Fact]
+    public void A_press_handler_that_moves_the_piece_moves_where_the_release_puts_it_back()
+    {
+        var drag = new Drag();
+        var egg = _stage.Add("Egg", new BoxCollider(), drag);
+        _stage.Step();
+        var moved = new Vector3(2, 1, 0);
+        drag.ActionDownEvent += () => egg.Transform.Position = moved;
+
+        _stage.Host.PressWorld(egg.Transform.Position);
+        _stage.Step(2);
+        _stage.Host.Release();
+        _stage.Step();
+
+        Assert.Equal(moved, egg.Transform.Position);
+    }
+
+    [Fact]
     public void The_grabbed_point_follows_the_finger_lifted_along_the_parents_y_axis()
     {
         var tray = _stage.Add("Tray");

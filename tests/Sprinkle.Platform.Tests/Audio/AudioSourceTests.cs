@@ -91,6 +91,21 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void A_playing_source_whose_clip_is_taken_away_stops()
+    {
+        var source = Source("Music", 10f);
+        source.Play();
+        _host.Step();
+
+        source.Clip = null;
+        _host.Step(2);
+
+        Assert.False(source.IsPlaying);
+        Assert.Equal(["play Music", "stop Music"], _backend.Calls);
+        Assert.Empty(_host.Errors);
+    }
+
+    [Fact]
     public void Without_a_clip_nothing_plays()
     {
         var source = Source("Empty", 1f);

@@ -52,15 +52,23 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void A_drawn_object_outranks_an_undrawn_collider_and_between_undrawn_ones_the_nearer_wins()
+    public void The_collider_nearest_the_camera_wins_whatever_draws_on_top()
     {
-        Piece("Far", z: 2, drawn: false);
+        Piece("Far", z: 2, layer: "layer2", order: 9);
         Piece("Near", z: -1, drawn: false);
         Tap(Vector3.Zero);
-        Piece("Drawn", z: 5);
+
+        Assert.Equal(["Near:down@960", "Near:up"], _events);
+    }
+
+    [Fact]
+    public void Between_equally_near_colliders_a_drawn_object_outranks_an_undrawn_one()
+    {
+        Piece("Drawn", z: 1);
+        Piece("Undrawn", z: 1, drawn: false);
         Tap(Vector3.Zero);
 
-        Assert.Equal(["Near:down@960", "Near:up", "Drawn:down@960", "Drawn:up"], _events);
+        Assert.Equal(["Drawn:down@960", "Drawn:up"], _events);
     }
 
     [Fact]
