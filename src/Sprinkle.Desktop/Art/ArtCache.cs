@@ -42,6 +42,9 @@ public sealed class ArtCache : IDisposable
 
     public int PageCount => _pages.Count;
 
+    /// <summary>Pictures that are not art of the content (the cake album's), asked first; null for art.</summary>
+    public Func<Sprite, Raster?>? Pictures { get; set; }
+
     /// <summary>Keeps the rasters, or drops them to be drawn again at <paramref name="scale"/> when it differs by more than a quarter.</summary>
     public void SetDisplayScale(float scale)
     {
@@ -62,7 +65,9 @@ public sealed class ArtCache : IDisposable
             return region;
         }
 
-        region = Parsed(sprite) is { } art ? Add(SvgRasterizer.Rasterize(art, Scale, MaxSide), new Vector2(art.Width, art.Height)) : Placeholder();
+        region = Pictures?.Invoke(sprite) is { } picture ? Add(picture, new Vector2(picture.Width, picture.Height))
+            : Parsed(sprite) is { } art ? Add(SvgRasterizer.Rasterize(art, Scale, MaxSide), new Vector2(art.Width, art.Height))
+            : Placeholder();
         _regions[sprite] = region;
         return region;
     }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Sprinkle.Desktop.Album;
 using Sprinkle.Desktop.Art;
 using Sprinkle.Desktop.Automation;
 using Sprinkle.Desktop.CommandLine;
@@ -45,6 +46,8 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
     private Screenshots? _screenshots;
     private AutoplayDriver? _autoplay;
     private ScreenSleep? _screenSleep;
+    private DesktopCakeAlbum? _album;
+    private CakePortrait? _portrait;
     private bool _frameOpen;
     private bool _paused;
     private bool _quit;
@@ -84,6 +87,9 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         WindowIcon.Apply(Window.Handle, new SvgLoader(_setup.Content), _log);
         _text = CreateText();
         _renderer = new SceneRenderer(GraphicsDevice, _art, _text);
+        _album = _engine.Services.Get<DesktopCakeAlbum>();
+        _portrait = new CakePortrait(GraphicsDevice, _renderer, _art);
+        _art.Pictures = _album is null ? null : _album.Picture;
         _capture = new FrameCapture(GraphicsDevice);
         _fade = new SceneFade(GraphicsDevice);
         _screenshots = new Screenshots(_capture, _log, _options.Screenshot);
@@ -131,6 +137,8 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
 
         var box = CurrentLetterbox();
         var seconds = _options.FixedStep ? FixedFrameSeconds : (float)gameTime.ElapsedGameTime.TotalSeconds;
+        // A picture for the album is drawn first: switching drawing targets may spoil the window's picture.
+        _faults.Run("the cake album", () => _album?.TakePending(parts => _portrait!.Take(_batch!, _engine, parts)));
         _faults.Run("drawing", () =>
         {
             void Scene()
@@ -204,6 +212,7 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         {
             _quit = true;
             _faults.Run("quitting", _engine.Quit);
+            _faults.Run("the cake album", () => _album?.Finish());
             _screenshots?.WriteAtExit();
             if (_options.FixedStep)
             {
@@ -218,6 +227,7 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
     {
         _audio?.Dispose();
         _renderer?.Dispose();
+        _portrait?.Dispose();
         _text?.Dispose();
         _art?.Dispose();
         _capture?.Dispose();
