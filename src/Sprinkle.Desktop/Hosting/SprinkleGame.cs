@@ -96,6 +96,7 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         _autoplay = _autoplayer is null ? null : new AutoplayDriver(_autoplayer, _screenshots, _log);
         _setup.Sounds.FinishLoading(_setup.SoundsLoading, _log);
         _audio = OpenAlAudioBackend.TryCreate(_setup.Sounds, _engine.Audio, _log);
+        _autoplay?.SoundStarted();
         _screenSleep = new ScreenSleep(_log);
         _engine.Audio.Backend = _audio;
         _engine.Scenes.LoadNow(_setup.StartScene);
