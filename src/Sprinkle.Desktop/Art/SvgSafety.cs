@@ -76,10 +76,10 @@ public static partial class SvgSafety
                 }
             }
         }
-        catch (XmlException)
+        catch (XmlException ex)
         {
-            // Left to the SVG library, which says why the text does not parse.
-            return null;
+            // Whatever this reader cannot follow is refused, so the library never reads past what was checked.
+            return "the SVG does not parse: " + ex.Message;
         }
 
         return ExpansionProblem(parents, uses, ids);
@@ -124,6 +124,12 @@ public static partial class SvgSafety
         if (value.Contains("@import", StringComparison.OrdinalIgnoreCase))
         {
             return "the SVG imports a style sheet; art must not refer outside the picture";
+        }
+
+        // Path data makes up most of the text: the plain search keeps the pattern off it.
+        if (!value.Contains("url(", StringComparison.OrdinalIgnoreCase))
+        {
+            return null;
         }
 
         foreach (Match url in UrlReference().Matches(value))

@@ -60,17 +60,7 @@ public sealed class GrownupSettings(Engine engine)
         engine.Comfort.CalmMode = CalmMode;
     }
 
-    /// <summary>Every setting of ours back to its default, in one call.</summary>
-    public void Reset()
-    {
-        foreach (var key in Prefs.Keys.Where(IsOurs))
-        {
-            Prefs.DeleteKey(key);
-        }
-
-        Apply();
-    }
-
+    /// <summary>A key of these settings: each starts with <see cref="Prefix"/>, so they can be told from the game's own.</summary>
     public static bool IsOurs(string key) => key.StartsWith(Prefix, StringComparison.Ordinal);
 
     private int Percent(string key) => Math.Clamp(Prefs.GetInt(key, 100), 0, 100);

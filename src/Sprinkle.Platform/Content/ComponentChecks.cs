@@ -19,8 +19,11 @@ internal sealed class ComponentChecks(ISceneSource scenes, ContentIndex index, A
     {
         var type = component.GetType();
         var path = component.Object.Path;
-        void Fault(string member, string field, string message) =>
-            faults.Add(new SceneFault(result.Label, result.LineOf(component, member), path, field, message));
+        void Fault(string member, string field, string message)
+        {
+            var at = result.PlaceOf(component, member);
+            faults.Add(new SceneFault(at.File, at.Line, path, field, message));
+        }
 
         foreach (var required in type.GetCustomAttributes<LoadsSceneAttribute>())
         {

@@ -50,7 +50,7 @@ internal sealed class ContentIndex
         {
             if (member.GetCustomAttribute<ChoiceCardsAttribute>() is { } cards && value is ICollection list)
             {
-                Count(cards.Choice, list.Count, $"{scene.Label}:{scene.LineOf(component, member.Name)}");
+                Count(cards.Choice, list.Count, Where(scene.PlaceOf(component, member.Name)));
             }
         }
 
@@ -58,7 +58,7 @@ internal sealed class ContentIndex
         {
             if (binding.ResolvedOperation?.Method.GetCustomAttribute<ChoosesAttribute>() is { } chooses && binding.arg.Kind == ArgumentKind.Int)
             {
-                Count(chooses.Choice, binding.arg.Int + 1, $"{scene.Label}:{scene.LineOf(component, member.Name)}");
+                Count(chooses.Choice, binding.arg.Int + 1, Where(scene.PlaceOf(component, member.Name)));
             }
         }
     }
@@ -70,6 +70,8 @@ internal sealed class ContentIndex
             _choices[choice] = new Cards(count, where);
         }
     }
+
+    private static string Where(SourcePlace place) => $"{place.File}:{place.Line}";
 
     /// <summary>A choice's number of cards and the place (file:line) that makes it that many.</summary>
     public sealed record Cards(int Count, string Where);

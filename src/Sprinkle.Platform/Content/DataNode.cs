@@ -22,16 +22,22 @@ public sealed class DataNode
 {
     private static readonly JsonReaderOptions ReaderOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
-    private DataNode(DataKind kind, int line)
+    private DataNode(DataKind kind, int line, string file = "")
     {
         Kind = kind;
         Line = line;
+        File = file;
     }
 
     public DataKind Kind { get; }
 
     /// <summary>1-based line of the value in its file.</summary>
     public int Line { get; }
+
+    /// <summary>The file the value was read from when it is not the file being loaded (an included piece), else "".</summary>
+    public string File { get; }
+
+    public SourcePlace Place => new(File, Line);
 
     public bool Bool { get; private init; }
 
@@ -66,16 +72,23 @@ public sealed class DataNode
 
     public static DataNode FromText(string text, int line = 0) => new(DataKind.Text, line) { Text = text };
 
-    /// <summary>The same value standing on another line.</summary>
-    public DataNode WithLine(int line) => new(Kind, line) { Bool = Bool, Number = Number, RawNumber = RawNumber, Text = Text, Items = Items, Properties = Properties };
+    /// <summary>The same value standing where <paramref name="at"/> stands.</summary>
+    public DataNode At(DataNode at) => new(Kind, at.Line, at.File) { Bool = Bool, Number = Number, RawNumber = RawNumber, Text = Text, Items = Items, Properties = Properties };
 
-    public static DataNode FromArray(IReadOnlyList<DataNode> items, int line) => new(DataKind.Array, line) { Items = items };
+    /// <summary>A text standing where this value stands.</summary>
+    public DataNode WithText(string text) => new(DataKind.Text, Line, File) { Text = text };
 
-    public static DataNode FromObject(IReadOnlyList<KeyValuePair<string, DataNode>> properties, int line) =>
-        new(DataKind.Object, line) { Properties = properties };
+    /// <summary>An array standing where this value stands.</summary>
+    public DataNode WithItems(IReadOnlyList<DataNode> items) => new(DataKind.Array, Line, File) { Items = items };
 
-    /// <summary>Parses JSON (comments and trailing commas allowed). Throws <see cref="DataFormatException"/> with the line.</summary>
-    public static DataNode Parse(string json)
+    /// <summary>An object standing where this value stands.</summary>
+    public DataNode WithProperties(IReadOnlyList<KeyValuePair<string, DataNode>> properties) => new(DataKind.Object, Line, File) { Properties = properties };
+
+    /// <summary>
+    /// Parses JSON (comments and trailing commas allowed). Throws <see cref="DataFormatException"/> with the line.
+    /// <paramref name="file"/> names the file on every value, for a file read into another (an included piece).
+    /// </summary>
+    public static DataNode Parse(string json, string file = "")
     {
         var bytes = Encoding.UTF8.GetBytes(json);
         var lineStarts = new List<int> { 0 };
@@ -95,7 +108,7 @@ public sealed class DataNode
                 throw new DataFormatException(1, "the file is empty");
             }
 
-            var root = ReadValue(ref reader, lineStarts);
+            var root = ReadValue(ref reader, lineStarts, file);
             if (reader.Read())
             {
                 throw new DataFormatException(LineOf(reader.TokenStartIndex, lineStarts), "unexpected text after the end of the document");
@@ -119,30 +132,30 @@ public sealed class DataNode
         _ => "an object",
     };
 
-    private static DataNode ReadValue(ref Utf8JsonReader reader, List<int> lineStarts)
+    private static DataNode ReadValue(ref Utf8JsonReader reader, List<int> lineStarts, string file)
     {
         var line = LineOf(reader.TokenStartIndex, lineStarts);
         switch (reader.TokenType)
         {
             case JsonTokenType.Null:
-                return new DataNode(DataKind.Null, line);
+                return new DataNode(DataKind.Null, line, file);
             case JsonTokenType.True:
             case JsonTokenType.False:
-                return new DataNode(DataKind.Bool, line) { Bool = reader.GetBoolean() };
+                return new DataNode(DataKind.Bool, line, file) { Bool = reader.GetBoolean() };
             case JsonTokenType.Number:
                 var raw = Encoding.UTF8.GetString(reader.ValueSpan);
-                return new DataNode(DataKind.Number, line) { Number = double.Parse(raw, NumberStyles.Float, CultureInfo.InvariantCulture), RawNumber = raw };
+                return new DataNode(DataKind.Number, line, file) { Number = double.Parse(raw, NumberStyles.Float, CultureInfo.InvariantCulture), RawNumber = raw };
             case JsonTokenType.String:
-                return new DataNode(DataKind.Text, line) { Text = ReadText(ref reader, line) };
+                return new DataNode(DataKind.Text, line, file) { Text = ReadText(ref reader, line) };
             case JsonTokenType.StartArray:
             {
                 var items = new List<DataNode>();
                 while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
                 {
-                    items.Add(ReadValue(ref reader, lineStarts));
+                    items.Add(ReadValue(ref reader, lineStarts, file));
                 }
 
-                return new DataNode(DataKind.Array, line) { Items = items };
+                return new DataNode(DataKind.Array, line, file) { Items = items };
             }
 
             case JsonTokenType.StartObject:
@@ -158,10 +171,10 @@ public sealed class DataNode
                     }
 
                     reader.Read();
-                    props.Add(new KeyValuePair<string, DataNode>(key, ReadValue(ref reader, lineStarts)));
+                    props.Add(new KeyValuePair<string, DataNode>(key, ReadValue(ref reader, lineStarts, file)));
                 }
 
-                return new DataNode(DataKind.Object, line) { Properties = props };
+                return new DataNode(DataKind.Object, line, file) { Properties = props };
             }
 
             default:

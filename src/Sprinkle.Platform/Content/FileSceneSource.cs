@@ -1,11 +1,18 @@
 namespace Sprinkle.Platform.Content;
 
-/// <summary>Scenes as NAME.json files of one folder.</summary>
+/// <summary>Scenes as NAME.json files of one folder; the pieces they include as NAME.json files of "pieces" beside it.</summary>
 public sealed class FileSceneSource : ISceneSource
 {
-    private readonly string _folder;
+    public const string PiecesFolder = "pieces";
 
-    public FileSceneSource(string folder) => _folder = folder;
+    private readonly string _folder;
+    private readonly string _pieces;
+
+    public FileSceneSource(string folder)
+    {
+        _folder = folder;
+        _pieces = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(folder)) ?? folder, PiecesFolder);
+    }
 
     public IEnumerable<string> Names => Directory.Exists(_folder)
         ? Directory.EnumerateFiles(_folder, "*.json").Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal)!
@@ -23,6 +30,20 @@ public sealed class FileSceneSource : ISceneSource
         }
 
         text = File.ReadAllText(PathOf(name));
+        return true;
+    }
+
+    public bool TryReadPiece(string name, out string text, out string label)
+    {
+        label = Path.Combine(PiecesFolder, name + ".json");
+        text = "";
+        var path = Path.Combine(_pieces, name + ".json");
+        if (!IsPlainName(name) || !File.Exists(path))
+        {
+            return false;
+        }
+
+        text = File.ReadAllText(path);
         return true;
     }
 

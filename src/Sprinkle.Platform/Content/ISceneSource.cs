@@ -9,4 +9,12 @@ public interface ISceneSource
 
     /// <summary>The file's text and a label for messages (its path), or false when there is no such scene.</summary>
     bool TryRead(string name, out string text, out string label);
+
+    /// <summary>A piece that scene files include by name: its text and label, or false when there is none.</summary>
+    bool TryReadPiece(string name, out string text, out string label)
+    {
+        text = "";
+        label = name;
+        return false;
+    }
 }

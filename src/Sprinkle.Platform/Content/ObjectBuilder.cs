@@ -16,7 +16,7 @@ internal sealed class ObjectBuilder(SceneBuild build, TemplateExpander templates
     /// <summary>The most objects one file may build, templates expanded.</summary>
     public const int MaxObjects = 10_000;
 
-    private static readonly HashSet<string> ObjectKeys = ["name", "tag", "active", "position", "rotation", "scale", "components", "children", "template", "vars"];
+    private static readonly HashSet<string> ObjectKeys = ["name", "tag", "active", "position", "rotation", "scale", "components", "children", "template", "include", "vars"];
 
     private readonly HashSet<string> _expanding = new(StringComparer.Ordinal);
     private int _built;
@@ -26,7 +26,7 @@ internal sealed class ObjectBuilder(SceneBuild build, TemplateExpander templates
         var parentPath = parent?.Path ?? "";
         if (node.Kind != DataKind.Object)
         {
-            build.Fault(node.Line, parentPath, "", $"an object must be a JSON object, not {node.Describe()}");
+            build.Fault(node.Place, parentPath, "", $"an object must be a JSON object, not {node.Describe()}");
             return null;
         }
 
@@ -38,7 +38,7 @@ internal sealed class ObjectBuilder(SceneBuild build, TemplateExpander templates
         node = templates.Expand(node, parentPath, out var template);
         if (template is not null && !_expanding.Add(template))
         {
-            build.Fault(node.Line, parentPath, "template", $"the template {FaultText.Quote(template)} contains itself");
+            build.Fault(node.Place, parentPath, template.StartsWith("piece", StringComparison.Ordinal) ? "include" : "template", $"the {template} contains itself");
             return null;
         }
 
@@ -59,7 +59,7 @@ internal sealed class ObjectBuilder(SceneBuild build, TemplateExpander templates
     {
         if (depth >= MaxDepth)
         {
-            build.Fault(node.Line, parentPath, "children", $"objects nest deeper than {MaxDepth} levels; the deeper ones are left out");
+            build.Fault(node.Place, parentPath, "children", $"objects nest deeper than {MaxDepth} levels; the deeper ones are left out");
             return false;
         }
 
@@ -67,7 +67,7 @@ internal sealed class ObjectBuilder(SceneBuild build, TemplateExpander templates
         {
             if (_built == MaxObjects + 1)
             {
-                build.Fault(node.Line, parentPath, "", $"the file makes more than {MaxObjects} objects; the rest are left out");
+                build.Fault(node.Place, parentPath, "", $"the file makes more than {MaxObjects} objects; the rest are left out");
             }
 
             return false;
@@ -81,7 +81,7 @@ internal sealed class ObjectBuilder(SceneBuild build, TemplateExpander templates
         var name = node["name"] is { Kind: DataKind.Text } n ? n.Text : "";
         if (name.Length == 0 || name.Contains('/'))
         {
-            build.Fault(node.Line, parent?.Path ?? "", "name", "every object needs a name without '/'");
+            build.Fault(node.Place, parent?.Path ?? "", "name", "every object needs a name without '/'");
             name = name.Length == 0 ? "Object" : name.Replace('/', '_');
         }
 
@@ -96,7 +96,7 @@ internal sealed class ObjectBuilder(SceneBuild build, TemplateExpander templates
         {
             if (!ObjectKeys.Contains(key))
             {
-                build.Fault(value.Line, path, key, "unknown key of an object", FaultSeverity.Warning);
+                build.Fault(value.Place, path, key, "unknown key of an object", FaultSeverity.Warning);
             }
         }
 
@@ -166,20 +166,20 @@ internal sealed class ObjectBuilder(SceneBuild build, TemplateExpander templates
     {
         if (node.Kind != DataKind.Object || node["type"] is not { Kind: DataKind.Text } typeNode)
         {
-            build.Fault(node.Line, path, "components", "a component is an object with a \"type\"");
+            build.Fault(node.Place, path, "components", "a component is an object with a \"type\"");
             return;
         }
 
         var type = build.Registry.Find(typeNode.Text);
         if (type is null)
         {
-            build.Fault(typeNode.Line, path, "type", $"unknown component type {FaultText.Excerpt(typeNode.Text)}");
+            build.Fault(typeNode.Place, path, "type", $"unknown component type {FaultText.Excerpt(typeNode.Text)}");
             return;
         }
 
         var component = (Component)Activator.CreateInstance(type)!;
         obj.AddComponent(component);
-        build.Lines[(component, "")] = node.Line;
+        build.Places[(component, "")] = node.Place;
         foreach (var (key, value) in node.Properties)
         {
             if (key != "type")
@@ -206,11 +206,11 @@ internal sealed class ObjectBuilder(SceneBuild build, TemplateExpander templates
         var member = MemberAccess.Find(type, key);
         if (member is null)
         {
-            build.Fault(value.Line, path, field, "unknown field", FaultSeverity.Warning);
+            build.Fault(value.Place, path, field, "unknown field", FaultSeverity.Warning);
             return;
         }
 
-        build.Lines[(component, member.Name)] = value.Line;
+        build.Places[(component, member.Name)] = value.Place;
         var context = new FieldContext(build, component, path, field, v => MemberAccess.Set(member, component, v));
         if (ValueConverters.TryConvert(value, MemberAccess.TypeOf(member), context, out var converted))
         {
@@ -225,7 +225,7 @@ internal sealed class ObjectBuilder(SceneBuild build, TemplateExpander templates
             return v;
         }
 
-        build.Fault(node.Line, path, field, $"expected [x, y] or [x, y, z], not {node.Describe()}");
+        build.Fault(node.Place, path, field, $"expected [x, y] or [x, y, z], not {node.Describe()}");
         return null;
     }
 
@@ -236,7 +236,7 @@ internal sealed class ObjectBuilder(SceneBuild build, TemplateExpander templates
             return true;
         }
 
-        build.Fault(node.Line, path, field, $"expected {kind.ToString().ToLowerInvariant()}, not {node.Describe()}");
+        build.Fault(node.Place, path, field, $"expected {kind.ToString().ToLowerInvariant()}, not {node.Describe()}");
         return false;
     }
 }

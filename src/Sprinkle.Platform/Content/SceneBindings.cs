@@ -36,12 +36,12 @@ internal sealed class SceneBindings(SceneBuild build)
                 case "arg":
                     break;
                 default:
-                    build.Fault(v.Line, context.ObjectPath, context.Field, $"unknown or wrong key {FaultText.Quote(key)} of a binding");
+                    build.Fault(v.Place, context.ObjectPath, context.Field, $"unknown or wrong key {FaultText.Quote(key)} of a binding");
                     break;
             }
         }
 
-        _pending.Add(new Pending(binding, context.Owner, node["arg"], node.Line, context.ObjectPath, context.Field));
+        _pending.Add(new Pending(binding, context.Owner, node["arg"], node.Place, context.ObjectPath, context.Field));
         return Conversion.To(binding);
     }
 
@@ -51,7 +51,7 @@ internal sealed class SceneBindings(SceneBuild build)
         {
             if (pending.Binding.op.Length == 0)
             {
-                build.Fault(pending.Line, pending.OwnerPath, pending.Field, "a binding needs an \"op\"");
+                build.Fault(pending.At, pending.OwnerPath, pending.Field, "a binding needs an \"op\"");
             }
             else if (pending.Binding.IsLateBound)
             {
@@ -196,7 +196,7 @@ internal sealed class SceneBindings(SceneBuild build)
         }
     }
 
-    private void Fault(Pending pending, string message) => build.Fault(pending.Line, pending.OwnerPath, pending.Field, message);
+    private void Fault(Pending pending, string message) => build.Fault(pending.At, pending.OwnerPath, pending.Field, message);
 
-    private sealed record Pending(Binding Binding, Component Owner, DataNode? RawArgument, int Line, string OwnerPath, string Field);
+    private sealed record Pending(Binding Binding, Component Owner, DataNode? RawArgument, SourcePlace At, string OwnerPath, string Field);
 }

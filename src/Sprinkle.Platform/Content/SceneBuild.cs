@@ -24,16 +24,19 @@ internal sealed class SceneBuild
 
     public List<SceneFault> Faults { get; } = new();
 
-    /// <summary>The line of each component's type and of each field the file set.</summary>
-    public Dictionary<(Component, string), int> Lines { get; } = new();
+    /// <summary>Where each component's type and each field the file set are written.</summary>
+    public Dictionary<(Component, string), SourcePlace> Places { get; } = new();
 
     public SceneReferences References { get; }
 
     public SceneBindings Bindings { get; }
 
     /// <summary>Faults quote only an excerpt of what the file wrote, however long it is.</summary>
-    public void Fault(int line, string objectPath, string field, string message, FaultSeverity severity = FaultSeverity.Error) =>
-        Faults.Add(new SceneFault(Label, line, FaultText.Excerpt(objectPath), FaultText.Excerpt(field), message, severity));
+    public void Fault(SourcePlace at, string objectPath, string field, string message, FaultSeverity severity = FaultSeverity.Error) =>
+        Faults.Add(new SceneFault(FileOf(at), at.Line, FaultText.Excerpt(objectPath), FaultText.Excerpt(field), message, severity));
+
+    /// <summary>The file's label for messages: the scene's own, or an included piece's.</summary>
+    public string FileOf(SourcePlace at) => at.File.Length == 0 ? Label : at.File;
 
     /// <summary>The object at a path from one of this file's roots, or null.</summary>
     public SceneObject? FindPath(string path)
@@ -55,5 +58,5 @@ internal sealed class SceneBuild
         return null;
     }
 
-    public SceneLoadResult Result() => new(Label, Roots, Faults, Lines);
+    public SceneLoadResult Result() => new(Label, Roots, Faults, Places.ToDictionary(p => p.Key, p => p.Value with { File = FileOf(p.Value) }));
 }

@@ -68,7 +68,7 @@ public sealed class SceneChecker
 
         try
         {
-            var result = new SceneLoader(_registry).Load(text, label);
+            var result = new SceneLoader(_registry).Load(text, label, _scenes);
             return (result, result.Faults);
         }
         catch (DataFormatException ex)

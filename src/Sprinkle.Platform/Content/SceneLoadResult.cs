@@ -5,14 +5,14 @@ namespace Sprinkle.Platform.Content;
 /// <summary>What a scene file built: its root objects (not yet running) and every fault found on the way.</summary>
 public sealed class SceneLoadResult
 {
-    private readonly IReadOnlyDictionary<(Component, string), int> _lines;
+    private readonly IReadOnlyDictionary<(Component, string), SourcePlace> _places;
 
-    internal SceneLoadResult(string label, IReadOnlyList<SceneObject> roots, IReadOnlyList<SceneFault> faults, IReadOnlyDictionary<(Component, string), int> lines)
+    internal SceneLoadResult(string label, IReadOnlyList<SceneObject> roots, IReadOnlyList<SceneFault> faults, IReadOnlyDictionary<(Component, string), SourcePlace> places)
     {
         Label = label;
         Roots = roots;
         Faults = faults;
-        _lines = lines;
+        _places = places;
     }
 
     public string Label { get; }
@@ -22,6 +22,12 @@ public sealed class SceneLoadResult
     public IReadOnlyList<SceneFault> Faults { get; }
 
     /// <summary>The line where the file set that field of the component, else where the component starts.</summary>
-    public int LineOf(Component component, string member) =>
-        _lines.TryGetValue((component, member), out var line) ? line : _lines.GetValueOrDefault((component, ""));
+    public int LineOf(Component component, string member) => PlaceOf(component, member).Line;
+
+    /// <summary>
+    /// Where that field of the component is written (the scene file or an included piece), else where the
+    /// component starts.
+    /// </summary>
+    public SourcePlace PlaceOf(Component component, string member) =>
+        _places.TryGetValue((component, member), out var place) ? place : _places.GetValueOrDefault((component, ""), new SourcePlace(Label, 0));
 }

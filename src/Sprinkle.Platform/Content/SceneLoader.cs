@@ -15,8 +15,11 @@ public sealed class SceneLoader
 
     public SceneLoader(ComponentRegistry registry) => _registry = registry;
 
-    /// <summary>Builds the scene. Throws <see cref="DataFormatException"/> when the file is not valid JSON or not a scene.</summary>
-    public SceneLoadResult Load(string json, string label)
+    /// <summary>
+    /// Builds the scene; pieces it includes come from <paramref name="pieces"/>. Throws
+    /// <see cref="DataFormatException"/> when the file is not valid JSON or not a scene.
+    /// </summary>
+    public SceneLoadResult Load(string json, string label, ISceneSource? pieces = null)
     {
         var document = DataNode.Parse(json);
         if (document.Kind != DataKind.Object || document["objects"] is not { Kind: DataKind.Array } objects)
@@ -25,7 +28,7 @@ public sealed class SceneLoader
         }
 
         var build = new SceneBuild(label, _registry);
-        var builder = new ObjectBuilder(build, new TemplateExpander(build, document["templates"]));
+        var builder = new ObjectBuilder(build, new TemplateExpander(build, document["templates"], pieces));
         foreach (var node in objects.Items)
         {
             if (builder.Build(node, null) is { } root)

@@ -25,7 +25,7 @@ internal sealed class SceneReferences(SceneBuild build)
             return Conversion.Wrong("an object path");
         }
 
-        _pending.Add(new Pending(node.Text, type, node.Line, context.ObjectPath, context.Field, context.AssignLater));
+        _pending.Add(new Pending(node.Text, type, node.Place, context.ObjectPath, context.Field, context.AssignLater));
         return Conversion.None;
     }
 
@@ -36,14 +36,14 @@ internal sealed class SceneReferences(SceneBuild build)
             var target = build.FindPath(r.Path);
             if (target is null)
             {
-                build.Fault(r.Line, r.ObjectPath, r.Field, $"no object at the path {FaultText.Quote(r.Path)}");
+                build.Fault(r.At, r.ObjectPath, r.Field, $"no object at the path {FaultText.Quote(r.Path)}");
                 continue;
             }
 
             object? part = r.Kind == typeof(SceneObject) ? target : target.GetComponent(r.Kind);
             if (part is null)
             {
-                build.Fault(r.Line, r.ObjectPath, r.Field, $"{FaultText.Quote(r.Path)} has no {r.Kind.Name}");
+                build.Fault(r.At, r.ObjectPath, r.Field, $"{FaultText.Quote(r.Path)} has no {r.Kind.Name}");
                 continue;
             }
 
@@ -51,5 +51,5 @@ internal sealed class SceneReferences(SceneBuild build)
         }
     }
 
-    private sealed record Pending(string Path, Type Kind, int Line, string ObjectPath, string Field, Action<object?> Assign);
+    private sealed record Pending(string Path, Type Kind, SourcePlace At, string ObjectPath, string Field, Action<object?> Assign);
 }

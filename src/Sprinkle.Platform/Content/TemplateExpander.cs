@@ -3,30 +3,56 @@ using System.Text.RegularExpressions;
 namespace Sprinkle.Platform.Content;
 
 /// <summary>
-/// Templates for repeated structures: an object that names a template is the template's copy, its "{{var}}"
-/// texts replaced by the object's "vars", with the object's own keys winning over the template's.
+/// Shared structures: an object that names a template of its file ("template") or a piece of the pieces folder
+/// ("include") is that body's copy, its "{{var}}" texts replaced by the object's "vars", with the object's own
+/// keys winning over the body's. A piece keeps its own file and lines, so its faults are reported there.
 /// </summary>
-internal sealed partial class TemplateExpander(SceneBuild build, DataNode? templates)
+internal sealed partial class TemplateExpander(SceneBuild build, DataNode? templates, ISceneSource? pieces)
 {
+    private readonly Dictionary<string, DataNode?> _pieces = new(StringComparer.Ordinal);
+
     /// <summary>
-    /// The object <paramref name="node"/> stands for; <paramref name="template"/> is the template it copies, or
-    /// null. A fault leaves the node as written.
+    /// The object <paramref name="node"/> stands for; <paramref name="body"/> names the template or piece it
+    /// copies ("template \"T\"", "piece \"P\""), or is null. A fault leaves the node as written.
     /// </summary>
-    public DataNode Expand(DataNode node, string parentPath, out string? template)
+    public DataNode Expand(DataNode node, string parentPath, out string? body)
     {
-        template = null;
-        if (node["template"] is not { } templateName)
+        body = null;
+        var template = node["template"];
+        var include = node["include"];
+        if (template is null && include is null)
         {
             return node;
         }
 
-        if (templateName.Kind != DataKind.Text || templates?[templateName.Text] is not { Kind: DataKind.Object } body)
+        if (template is not null && include is not null)
         {
-            build.Fault(templateName.Line, parentPath, "template", $"no template named {templateName.Describe()}");
+            build.Fault(include.Place, parentPath, "include", "an object copies a template or includes a piece, not both");
             return node;
         }
 
-        template = templateName.Text;
+        DataNode? copied = null;
+        if (template is not null)
+        {
+            copied = template.Kind == DataKind.Text ? templates?[template.Text] : null;
+            if (copied is not { Kind: DataKind.Object })
+            {
+                build.Fault(template.Place, parentPath, "template", $"no template named {template.Describe()}");
+                return node;
+            }
+
+            body = $"template {FaultText.Quote(template.Text)}";
+        }
+        else if (include!.Kind != DataKind.Text || Piece(include) is not { } piece)
+        {
+            return node;
+        }
+        else
+        {
+            copied = piece;
+            body = $"piece {FaultText.Quote(include.Text)}";
+        }
+
         var variables = new Dictionary<string, DataNode>(StringComparer.Ordinal);
         if (node["vars"] is { Kind: DataKind.Object } vars)
         {
@@ -36,10 +62,45 @@ internal sealed partial class TemplateExpander(SceneBuild build, DataNode? templ
             }
         }
 
-        var expanded = Substitute(body, variables);
-        var merged = expanded.Properties.Where(p => node[p.Key] is null || p.Key is "template" or "vars").ToList();
-        merged.AddRange(node.Properties.Where(p => p.Key is not ("template" or "vars")));
-        return DataNode.FromObject(merged, node.Line);
+        var expanded = Substitute(copied, variables);
+        var merged = expanded.Properties.Where(p => node[p.Key] is null || p.Key is "template" or "include" or "vars").ToList();
+        merged.AddRange(node.Properties.Where(p => p.Key is not ("template" or "include" or "vars")));
+        return node.WithProperties(merged);
+    }
+
+    /// <summary>The piece's object, read once per load; a missing or broken piece is a fault where it shows.</summary>
+    private DataNode? Piece(DataNode include)
+    {
+        var name = include.Text;
+        if (_pieces.TryGetValue(name, out var known))
+        {
+            return known;
+        }
+
+        DataNode? piece = null;
+        if (pieces is null || !pieces.TryReadPiece(name, out var text, out var label))
+        {
+            build.Fault(include.Place, "", "include", $"no piece named {FaultText.Quote(name)}");
+        }
+        else
+        {
+            try
+            {
+                piece = DataNode.Parse(text, label);
+                if (piece.Kind != DataKind.Object)
+                {
+                    build.Fault(piece.Place, "", "", "a piece is one object");
+                    piece = null;
+                }
+            }
+            catch (DataFormatException ex)
+            {
+                build.Fault(new SourcePlace(label, ex.Line), "", "", ex.Reason);
+            }
+        }
+
+        _pieces[name] = piece;
+        return piece;
     }
 
     [GeneratedRegex(@"\{\{(\w+)\}\}")]
@@ -48,9 +109,9 @@ internal sealed partial class TemplateExpander(SceneBuild build, DataNode? templ
     private static DataNode Substitute(DataNode node, IReadOnlyDictionary<string, DataNode> variables) => node.Kind switch
     {
         DataKind.Text => SubstituteText(node, variables),
-        DataKind.Object => DataNode.FromObject(node.Properties.Select(p => new KeyValuePair<string, DataNode>(p.Key, Substitute(p.Value, variables))).ToList(), node.Line),
+        DataKind.Object => node.WithProperties(node.Properties.Select(p => new KeyValuePair<string, DataNode>(p.Key, Substitute(p.Value, variables))).ToList()),
         // Arrays keep their shape; only their text is substituted.
-        DataKind.Array => DataNode.FromArray(node.Items.Select(i => Substitute(i, variables)).ToList(), node.Line),
+        DataKind.Array => node.WithItems(node.Items.Select(i => Substitute(i, variables)).ToList()),
         _ => node,
     };
 
@@ -60,10 +121,10 @@ internal sealed partial class TemplateExpander(SceneBuild build, DataNode? templ
         var whole = Variable().Match(node.Text);
         if (whole.Success && whole.Length == node.Text.Length && variables.TryGetValue(whole.Groups[1].Value, out var alone) && alone.Kind is DataKind.Number or DataKind.Bool)
         {
-            return alone.WithLine(node.Line);
+            return alone.At(node);
         }
 
-        return DataNode.FromText(Variable().Replace(node.Text, m => variables.TryGetValue(m.Groups[1].Value, out var v) ? VariableText(v) : m.Value), node.Line);
+        return node.WithText(Variable().Replace(node.Text, m => variables.TryGetValue(m.Groups[1].Value, out var v) ? VariableText(v) : m.Value));
     }
 
     private static string VariableText(DataNode v) => v.Kind switch

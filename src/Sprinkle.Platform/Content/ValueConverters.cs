@@ -42,14 +42,14 @@ internal static class ValueConverters
         var convert = ByType.GetOrAdd(type, static t => Array.Find(Table, e => e.Serves(t)).Convert);
         if (convert is null)
         {
-            context.Build.Fault(node.Line, context.ObjectPath, context.Field, $"a field of type {type.Name} cannot be set from a scene file");
+            context.Build.Fault(node.Place, context.ObjectPath, context.Field, $"a field of type {type.Name} cannot be set from a scene file");
             return false;
         }
 
         var result = convert(node, type, context);
         if (result.Expected is { } expected)
         {
-            context.Build.Fault(node.Line, context.ObjectPath, context.Field, $"expected {expected}, not {node.Describe()}");
+            context.Build.Fault(node.Place, context.ObjectPath, context.Field, $"expected {expected}, not {node.Describe()}");
         }
 
         value = result.Value;
@@ -96,7 +96,7 @@ internal static class ValueConverters
             if (item is { Kind: DataKind.Null } or { Kind: DataKind.Text, Text.Length: 0 } && !elementType.IsValueType && elementType != typeof(string))
             {
                 // Allowed, but whatever walks the list stops here with an error.
-                context.Build.Fault(item.Line, context.ObjectPath, element.Field, "empty element", FaultSeverity.Warning);
+                context.Build.Fault(item.Place, context.ObjectPath, element.Field, "empty element", FaultSeverity.Warning);
             }
 
             if (TryConvert(item, elementType, element, out var value))
@@ -122,7 +122,7 @@ internal static class ValueConverters
             var field = $"{context.Field}.{key}";
             if (member is null)
             {
-                context.Build.Fault(v.Line, context.ObjectPath, field, "unknown field", FaultSeverity.Warning);
+                context.Build.Fault(v.Place, context.ObjectPath, field, "unknown field", FaultSeverity.Warning);
                 continue;
             }
 

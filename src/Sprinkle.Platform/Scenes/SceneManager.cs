@@ -172,7 +172,7 @@ public sealed class SceneManager
             SceneLoadResult result;
             try
             {
-                result = Loader.Load(text, label);
+                result = Loader.Load(text, label, Source);
             }
             catch (DataFormatException ex)
             {

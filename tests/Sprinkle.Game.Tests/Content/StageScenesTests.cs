@@ -71,8 +71,9 @@ public sealed class StageScenesTests
 
         Assert.Equal("art/bowl_batter.svg#fill=8B5A3C", SpriteOf(host, "Bowl"));
         Assert.Equal("art/bowl_batter.svg#fill=8B5A3C", SpriteOf(host, "PourBowl"));
-        Assert.Equal("art/tin_batter.svg#fill=8B5A3C", SpriteOf(host, "Tin"));
-        Assert.Equal("art/tin_batter.svg#fill=8B5A3C", SpriteOf(host, "TinFill"));
+        Assert.Equal("art/tin_batter_square.svg#fill=8B5A3C", SpriteOf(host, "Tin"));
+        Assert.Equal("art/tin_batter_square.svg#fill=8B5A3C", SpriteOf(host, "TinFill"));
+        Assert.Equal("art/tin_square.svg", SpriteOf(host, "TinTarget"));
         Assert.Equal("art/cake_baked_square.svg#fill=a0673f", SpriteOf(host, "BakedCake"));
     }
 
