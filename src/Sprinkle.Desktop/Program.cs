@@ -5,6 +5,7 @@ using Sprinkle.Desktop.CommandLine;
 using Sprinkle.Desktop.Hosting;
 using Sprinkle.Desktop.Sound;
 using Sprinkle.Desktop.Text;
+using Sprinkle.Platform.Content;
 using Sprinkle.Platform.Logging;
 
 namespace Sprinkle.Desktop;
@@ -33,6 +34,12 @@ public static class Program
         if (options.Version)
         {
             Console.WriteLine($"Sprinkle {ProductVersion.Text}");
+            return 0;
+        }
+
+        if (options.ListComponents)
+        {
+            ComponentCatalogue.Write(EngineFactory.Registry(), Console.Out);
             return 0;
         }
 
