@@ -1,5 +1,6 @@
 using System.Globalization;
 using Sprinkle.Desktop.Hosting;
+using Sprinkle.Platform.Text;
 
 namespace Sprinkle.Desktop.CommandLine;
 
@@ -17,8 +18,10 @@ public static class CommandLineParser
           --frames N         run N frames (each counts 1/60 s), save and exit
           --screenshot FILE  write a PNG of the last frame to FILE on exit
           --check            load every scene file without running it, print every fault, exit 1 on any
+          --list-components  print the catalogue of components scene files can use (docs/components.md)
           --autoplay FILE    play the steps of FILE with scripted input, then exit (3 when a step fails)
           --window-size WxH  open the window at this size in pixels (default 1280x720)
+          --lang CODE        speak this language (en, de, fr, ...; default: the system's, else English)
           --version          print the version
           -h, --help         show this text
         """;
@@ -49,7 +52,10 @@ public static class CommandLineParser
                 case "--check":
                     options = options with { Check = true };
                     continue;
-                case "--scene" or "--data-dir" or "--frames" or "--screenshot" or "--autoplay" or "--window-size":
+                case "--list-components":
+                    options = options with { ListComponents = true };
+                    continue;
+                case "--scene" or "--data-dir" or "--frames" or "--screenshot" or "--autoplay" or "--window-size" or "--lang":
                     break;
                 default:
                     return CommandLineResult.Fail(name.StartsWith('-') ? $"unknown option {name}" : $"unexpected argument \"{name}\"");
@@ -100,6 +106,14 @@ public static class CommandLineParser
                 return null;
             case "--autoplay":
                 options = options with { Autoplay = value };
+                return null;
+            case "--lang":
+                if (LanguageChoice.Code(value) != value)
+                {
+                    return $"--lang: \"{value}\" is not a language code such as de or pt";
+                }
+
+                options = options with { Language = value };
                 return null;
             case "--window-size":
                 if (!TryParseSize(value, out var width, out var height))

@@ -18,6 +18,9 @@ public sealed record HostOptions
     /// <summary>Load every scene file without running it and report every fault.</summary>
     public bool Check { get; init; }
 
+    /// <summary>Print the component catalogue and exit.</summary>
+    public bool ListComponents { get; init; }
+
     public bool Help { get; init; }
 
     /// <summary>Print the version and exit.</summary>
@@ -25,6 +28,9 @@ public sealed record HostOptions
 
     /// <summary>An autoplay script to play with scripted input (see docs/autoplay.md); the game exits at its end.</summary>
     public string? Autoplay { get; init; }
+
+    /// <summary>The language asked for, or null for the system's.</summary>
+    public string? Language { get; init; }
 
     /// <summary>The window's first size in pixels.</summary>
     public int WindowWidth { get; init; } = 1280;
