@@ -83,7 +83,7 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         _batch = new SpriteBatch(GraphicsDevice);
-        _art = new ArtCache(GraphicsDevice, new SvgLoader(_setup.Content), _log, CurrentLetterbox().Scale);
+        _art = new ArtCache(GraphicsDevice, new SvgLoader(_setup.Content), _log, CurrentLetterbox().Scale, _setup.Art);
         WindowIcon.Apply(Window.Handle, new SvgLoader(_setup.Content), _log);
         _text = CreateText();
         _renderer = new SceneRenderer(GraphicsDevice, _art, _text);
@@ -141,6 +141,7 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         _faults.Run("the cake album", () => _album?.TakePending(parts => _portrait!.Take(_batch!, _engine, parts)));
         _faults.Run("drawing", () =>
         {
+            _art!.BeginFrame(_engine.Scenes.CurrentName);
             void Scene()
             {
                 _fade!.Draw(_batch!, _engine, seconds, () => _renderer!.Draw(_batch!, _engine, box));
