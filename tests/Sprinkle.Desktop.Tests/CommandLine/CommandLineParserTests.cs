@@ -14,6 +14,7 @@ public sealed class CommandLineParserTests
         { ["--screenshot", "shot.png", "--frames", "3", "--scene", "Menu"], new HostOptions { Screenshot = "shot.png", Frames = 3, Scene = "Menu" } },
         { ["--check"], new HostOptions { Check = true } },
         { ["--check", "--data-dir", "d"], new HostOptions { Check = true, DataDir = "d" } },
+        { ["--list-components"], new HostOptions { ListComponents = true } },
         { ["--help"], new HostOptions { Help = true } },
         { ["-h"], new HostOptions { Help = true } },
         { ["--version"], new HostOptions { Version = true } },
