@@ -100,10 +100,11 @@ public static class Program
         var art = new ArtPreparation(engine.Scenes.Source, engine.Scenes.Loader, new SvgLoader(content), ArtPreparation.DefaultWorkers);
         var window = Letterbox.Fit(options.WindowWidth, options.WindowHeight, RenderWorld.DesignWidth, RenderWorld.DesignHeight);
         art.Prepare(scene, window.Scale, ArtCache.HiDefMaxSide);
+        engine.Scenes.Prebuilt = art.TakeBuilt;
         var soundCache = PcmCache.Open(Path.Combine(UserCacheFolder.Resolve(options.DataDir), SoundLibrary.Folder),
             formerRoot: Path.Combine(dataDirectory, UserCacheFolder.InDataFolder, SoundLibrary.Folder));
         var sounds = new SoundLibrary(content, soundCache);
-        var setup = new GameSetup(engine, content, options, scene, sounds, sounds.LoadAllAsync(), font, art);
+        var setup = new GameSetup(engine, content, options, scene, sounds, sounds.LoadAllAsync(options.FixedStep ? Environment.ProcessorCount : SoundLibrary.BackgroundWorkers), font, art);
         try
         {
             using var game = new SprinkleGame(setup, autoplayer);

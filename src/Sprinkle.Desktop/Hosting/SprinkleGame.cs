@@ -94,7 +94,11 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         _fade = new SceneFade(GraphicsDevice);
         _screenshots = new Screenshots(_capture, _log, _options.Screenshot);
         _autoplay = _autoplayer is null ? null : new AutoplayDriver(_autoplayer, _screenshots, _log);
-        _setup.Sounds.FinishLoading(_setup.SoundsLoading, _log);
+        if (_options.FixedStep)
+        {
+            // Repeatable runs know every clip's length from the first frame; others let the sounds arrive.
+            _setup.Sounds.FinishLoading(_setup.SoundsLoading, _log);
+        }
         _audio = OpenAlAudioBackend.TryCreate(_setup.Sounds, _engine.Audio, _log);
         _autoplay?.SoundStarted();
         _screenSleep = new ScreenSleep(_log);
@@ -105,6 +109,7 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         _stats.FrameStarted();
+        _setup.Sounds.Drain(_log);
         if (_frameOpen)
         {
             // The last tick drew nothing (a minimized window): finish its frame before starting the next.

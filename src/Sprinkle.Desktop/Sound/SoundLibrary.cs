@@ -8,17 +8,23 @@ using Sprinkle.Platform.Logging;
 namespace Sprinkle.Desktop.Sound;
 
 /// <summary>
-/// Every sound recipe of content/sounds, rendered once by the synthesizer (or read from the PCM cache) in the
-/// background while the window opens. The clip "sounds/NAME" is the recipe content/sounds/NAME.json; once
-/// loaded, each clip knows its length, so the engine counts it as playing for exactly that long.
+/// Every sound recipe of content/sounds, rendered by the synthesizer (or read from the PCM cache) on a few worker
+/// threads, longest recipe first, so the window and the first frame need not wait. The clip "sounds/NAME" is the
+/// recipe content/sounds/NAME.json. A clip asked for before its turn is rendered (or waited for) at once; each clip
+/// learns its length when it arrives, so the engine counts it as playing for exactly that long.
 /// </summary>
 public sealed class SoundLibrary
 {
     public const string Folder = "sounds";
 
+    /// <summary>Workers while the game runs: few, so the main thread and the graphics driver keep their cores.</summary>
+    public const int BackgroundWorkers = 2;
+
     private readonly ContentFolder _content;
     private readonly PcmCache? _cache;
     private readonly ConcurrentDictionary<string, SoundData> _sounds = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Lazy<SoundData?>> _jobs = new(StringComparer.Ordinal);
+    private readonly ConcurrentQueue<string> _arrived = new();
     private readonly ConcurrentQueue<string> _errors = new();
     private readonly ConcurrentQueue<string> _warnings = new();
 
@@ -28,8 +34,8 @@ public sealed class SoundLibrary
         _cache = cache;
     }
 
-    /// <summary>Renders or reads every recipe, several at once.</summary>
-    public Task LoadAllAsync()
+    /// <summary>Renders or reads every recipe on <paramref name="workers"/> threads. Call once, before <see cref="Find"/>.</summary>
+    public Task LoadAllAsync(int workers = BackgroundWorkers)
     {
         var folder = Path.Combine(_content.Root, Folder);
         if (!Directory.Exists(folder))
@@ -37,14 +43,26 @@ public sealed class SoundLibrary
             return Task.CompletedTask;
         }
 
-        var files = Directory.GetFiles(folder, "*.json", SearchOption.AllDirectories);
-        return Task.Run(() => Parallel.ForEach(files, Load));
+        var files = Directory.GetFiles(folder, "*.json", SearchOption.AllDirectories).OrderByDescending(f => new FileInfo(f).Length).ToList();
+        foreach (var file in files)
+        {
+            _jobs[NameOf(file)] = new Lazy<SoundData?>(() => Load(file));
+        }
+
+        var jobs = _jobs.Values.ToList();
+        return Task.Run(() => Parallel.ForEach(jobs, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, workers) }, job => _ = job.Value));
     }
 
-    /// <summary>Waits for the loading, reports broken recipes and tells each clip its length. Call on the game's thread.</summary>
+    /// <summary>Waits for every recipe, then does what <see cref="Drain"/> does. Call on the game's thread.</summary>
     public void FinishLoading(Task loading, Log log)
     {
         loading.Wait();
+        Drain(log);
+    }
+
+    /// <summary>Reports broken recipes and tells each clip that has arrived its length. Call on the game's thread, once a frame.</summary>
+    public void Drain(Log log)
+    {
         while (_errors.TryDequeue(out var error))
         {
             log.Error(error);
@@ -55,18 +73,31 @@ public sealed class SoundLibrary
             log.Warning(warning);
         }
 
-        foreach (var (name, sound) in _sounds)
+        while (_arrived.TryDequeue(out var name))
         {
-            AudioClip.Get(name).Length = sound.Seconds;
+            AudioClip.Get(name).Length = _sounds[name].Seconds;
         }
     }
 
-    public SoundData? Find(AudioClip clip) => _sounds.GetValueOrDefault(clip.Name);
-
-    private void Load(string file)
+    /// <summary>The clip's sound, rendered now (or waited for) when it has not arrived yet; null without a recipe. Call on the game's thread.</summary>
+    public SoundData? Find(AudioClip clip)
     {
-        var relative = Path.GetRelativePath(_content.Root, file).Replace(Path.DirectorySeparatorChar, '/');
-        var name = relative[..^".json".Length];
+        if (!_sounds.TryGetValue(clip.Name, out var sound) && _jobs.TryGetValue(clip.Name, out var job) && job.Value is { } made)
+        {
+            sound = made;
+            clip.Length = made.Seconds;
+        }
+
+        return sound;
+    }
+
+    private string NameOf(string file) =>
+        Path.GetRelativePath(_content.Root, file).Replace(Path.DirectorySeparatorChar, '/')[..^".json".Length];
+
+    private SoundData? Load(string file)
+    {
+        var name = NameOf(file);
+        var relative = name + ".json";
         try
         {
             var recipe = File.ReadAllText(file);
@@ -83,10 +114,13 @@ public sealed class SoundLibrary
             }
 
             _sounds[name] = sound;
+            _arrived.Enqueue(name);
+            return sound;
         }
         catch (Exception ex) when (ex is RecipeFormatException or IOException or UnauthorizedAccessException)
         {
             _errors.Enqueue($"sound {relative}: {ex.Message}; it stays silent");
+            return null;
         }
     }
 }

@@ -41,6 +41,27 @@ public sealed class SoundLibraryTests : IDisposable
     }
 
     [Fact]
+    public void A_clip_asked_for_before_the_workers_reach_it_is_rendered_at_once_and_knows_its_length()
+    {
+        var library = new SoundLibrary(_content, new PcmCache(_cache));
+        var loading = library.LoadAllAsync(workers: 1);
+        var clip = AudioClip.Get("sounds/ui/test_tick");
+        clip.Length = 0;
+
+        var tick = library.Find(clip);
+
+        Assert.NotNull(tick);
+        Assert.Equal(tick.Seconds, clip.Length);
+        loading.Wait();
+        var sink = new MemoryLogSink();
+        var log = new Log();
+        log.AddSink(sink);
+        library.Drain(log);
+        Assert.Equal(0.25f, AudioClip.Get("sounds/test_beep").Length, 2);
+        Assert.StartsWith("sound sounds/test_broken.json: ", Assert.Single(sink.Errors));
+    }
+
+    [Fact]
     public void The_next_start_reads_the_samples_from_the_cache()
     {
         Load(new PcmCache(_cache));
