@@ -104,7 +104,10 @@ public static class Program
         var soundCache = PcmCache.Open(Path.Combine(UserCacheFolder.Resolve(options.DataDir), SoundLibrary.Folder),
             formerRoot: Path.Combine(dataDirectory, UserCacheFolder.InDataFolder, SoundLibrary.Folder));
         var sounds = new SoundLibrary(content, soundCache);
-        var setup = new GameSetup(engine, content, options, scene, sounds, sounds.LoadAllAsync(options.FixedStep ? Environment.ProcessorCount : SoundLibrary.BackgroundWorkers), font, art);
+        // Repeatable runs wait for every sound before the first frame; others render them after it, on few threads.
+        var firstFrame = new TaskCompletionSource();
+        var soundsLoading = options.FixedStep ? sounds.LoadAllAsync(Environment.ProcessorCount) : sounds.LoadAllAsync(SoundLibrary.BackgroundWorkers, firstFrame.Task);
+        var setup = new GameSetup(engine, content, options, scene, sounds, soundsLoading, font, art, firstFrame);
         try
         {
             using var game = new SprinkleGame(setup, autoplayer);

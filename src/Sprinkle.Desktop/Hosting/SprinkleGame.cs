@@ -110,6 +110,7 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
     {
         _stats.FrameStarted();
         _setup.Sounds.Drain(_log);
+        _audio?.StartArrived();
         if (_frameOpen)
         {
             // The last tick drew nothing (a minimized window): finish its frame before starting the next.
@@ -186,6 +187,7 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         if (_framesDrawn == 1 && !_firstFrameShown)
         {
             _firstFrameShown = true;
+            _setup.FirstFrameShown.TrySetResult();
             // After the present: the first frame is on the screen now, not merely drawn.
             var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
             _log.Info(string.Create(CultureInfo.InvariantCulture, $"first frame drawn {since.TotalMilliseconds:0} ms after start"));

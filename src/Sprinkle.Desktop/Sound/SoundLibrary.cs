@@ -10,8 +10,8 @@ namespace Sprinkle.Desktop.Sound;
 /// <summary>
 /// Every sound recipe of content/sounds, rendered by the synthesizer (or read from the PCM cache) on a few worker
 /// threads, longest recipe first, so the window and the first frame need not wait. The clip "sounds/NAME" is the
-/// recipe content/sounds/NAME.json. A clip asked for before its turn is rendered (or waited for) at once; each clip
-/// learns its length when it arrives, so the engine counts it as playing for exactly that long.
+/// recipe content/sounds/NAME.json. Each clip learns its length when it arrives (<see cref="Drain"/>), so the engine
+/// counts it as playing for exactly that long.
 /// </summary>
 public sealed class SoundLibrary
 {
@@ -34,8 +34,11 @@ public sealed class SoundLibrary
         _cache = cache;
     }
 
-    /// <summary>Renders or reads every recipe on <paramref name="workers"/> threads. Call once, before <see cref="Find"/>.</summary>
-    public Task LoadAllAsync(int workers = BackgroundWorkers)
+    /// <summary>
+    /// Renders or reads every recipe on <paramref name="workers"/> threads, once <paramref name="startAfter"/> is
+    /// done (the first frame is shown). Call once, before <see cref="Find"/>: every recipe is coming from then on.
+    /// </summary>
+    public Task LoadAllAsync(int workers = BackgroundWorkers, Task? startAfter = null)
     {
         var folder = Path.Combine(_content.Root, Folder);
         if (!Directory.Exists(folder))
@@ -50,7 +53,11 @@ public sealed class SoundLibrary
         }
 
         var jobs = _jobs.Values.ToList();
-        return Task.Run(() => Parallel.ForEach(jobs, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, workers) }, job => _ = job.Value));
+        return Task.Run(async () =>
+        {
+            await (startAfter ?? Task.CompletedTask).ConfigureAwait(false);
+            Parallel.ForEach(jobs, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, workers) }, job => _ = job.Value);
+        });
     }
 
     /// <summary>Waits for every recipe, then does what <see cref="Drain"/> does. Call on the game's thread.</summary>
@@ -79,17 +86,11 @@ public sealed class SoundLibrary
         }
     }
 
-    /// <summary>The clip's sound, rendered now (or waited for) when it has not arrived yet; null without a recipe. Call on the game's thread.</summary>
-    public SoundData? Find(AudioClip clip)
-    {
-        if (!_sounds.TryGetValue(clip.Name, out var sound) && _jobs.TryGetValue(clip.Name, out var job) && job.Value is { } made)
-        {
-            sound = made;
-            clip.Length = made.Seconds;
-        }
+    /// <summary>The clip's sound once it has arrived; null before, and always for a clip without a working recipe.</summary>
+    public SoundData? Find(AudioClip clip) => _sounds.GetValueOrDefault(clip.Name);
 
-        return sound;
-    }
+    /// <summary>The clip has a recipe still being rendered or read: it arrives within a moment.</summary>
+    public bool IsComing(AudioClip clip) => _jobs.TryGetValue(clip.Name, out var job) && !job.IsValueCreated;
 
     private string NameOf(string file) =>
         Path.GetRelativePath(_content.Root, file).Replace(Path.DirectorySeparatorChar, '/')[..^".json".Length];

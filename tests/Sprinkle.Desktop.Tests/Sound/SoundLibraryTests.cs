@@ -41,24 +41,24 @@ public sealed class SoundLibraryTests : IDisposable
     }
 
     [Fact]
-    public void A_clip_asked_for_before_the_workers_reach_it_is_rendered_at_once_and_knows_its_length()
+    public void Sounds_arrive_in_the_background_and_each_clip_learns_its_length_when_drained()
     {
         var library = new SoundLibrary(_content, new PcmCache(_cache));
-        var loading = library.LoadAllAsync(workers: 1);
         var clip = AudioClip.Get("sounds/ui/test_tick");
         clip.Length = 0;
-
-        var tick = library.Find(clip);
-
-        Assert.NotNull(tick);
-        Assert.Equal(tick.Seconds, clip.Length);
+        var loading = library.LoadAllAsync(workers: 1);
         loading.Wait();
+
+        Assert.False(library.IsComing(clip));
+        Assert.Equal(0, clip.Length);
         var sink = new MemoryLogSink();
         var log = new Log();
         log.AddSink(sink);
         library.Drain(log);
-        Assert.Equal(0.25f, AudioClip.Get("sounds/test_beep").Length, 2);
+
+        Assert.Equal(library.Find(clip)!.Seconds, clip.Length);
         Assert.StartsWith("sound sounds/test_broken.json: ", Assert.Single(sink.Errors));
+        Assert.False(library.IsComing(AudioClip.Get("sounds/test_broken")));
     }
 
     [Fact]
