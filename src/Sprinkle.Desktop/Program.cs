@@ -111,7 +111,7 @@ public static class Program
             formerRoot: Path.Combine(dataDirectory, UserCacheFolder.InDataFolder, SoundLibrary.Folder));
         var sounds = new SoundLibrary(content, soundCache);
         // Repeatable runs wait for every sound before the first frame; others render them after it, on few threads.
-        var firstFrame = new TaskCompletionSource();
+        var firstFrame = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var soundsLoading = options.FixedStep ? sounds.LoadAllAsync(Environment.ProcessorCount) : sounds.LoadAllAsync(SoundLibrary.BackgroundWorkers, firstFrame.Task);
         var setup = new GameSetup(engine, content, options, scene, sounds, soundsLoading, font, art, firstFrame);
         try

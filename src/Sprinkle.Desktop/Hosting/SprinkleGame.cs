@@ -99,6 +99,7 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
             // Repeatable runs know every clip's length from the first frame; others let the sounds arrive.
             _setup.Sounds.FinishLoading(_setup.SoundsLoading, _log);
         }
+
         _audio = OpenAlAudioBackend.TryCreate(_setup.Sounds, _engine.Audio, _log);
         _autoplay?.SoundStarted();
         _screenSleep = new ScreenSleep(_log);
