@@ -41,7 +41,7 @@ public static class EngineFactory
             SortingLayers = layers.Count > 0 ? layers : ["Default"],
         });
         new GrownupSettings(engine).Apply();
-        engine.Bridge.Register(DesktopNotificationPlugin.ClassName, DesktopNotificationPlugin.For(engine, dataDirectory, clock, log));
+        engine.Bridge.Register(DesktopNotificationPlugin.ClassName, DesktopNotificationPlugin.For(engine, dataDirectory, clock, log, content.Resolve(WindowIcon.Art)));
         return engine;
     }
 }
