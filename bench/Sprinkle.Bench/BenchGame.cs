@@ -67,8 +67,21 @@ public sealed class BenchGame : IDisposable
     public void Frame()
     {
         Engine.BeginFrame(1f / 60f);
+        Art.BeginFrame(Engine.Scenes.CurrentName);
         Draw();
         Engine.EndFrame();
+    }
+
+    /// <summary>Runs frames, a child's pace apart, until the art prepared in the background is all uploaded (at most 20 s).</summary>
+    public void SettleArt()
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+        do
+        {
+            Frame();
+            Thread.Sleep(16);
+        }
+        while (!Art.Idle && DateTime.UtcNow < deadline);
     }
 
     /// <summary>Starts again with no art prepared, as a game that has shown nothing yet.</summary>
@@ -81,7 +94,8 @@ public sealed class BenchGame : IDisposable
 
     private (ArtCache, SceneRenderer) NewRenderer()
     {
-        var art = new ArtCache(Window.GraphicsDevice, _loader, _log, Box.Scale);
+        var preparation = new ArtPreparation(Engine.Scenes.Source, Engine.Scenes.Loader, _loader, ArtPreparation.DefaultWorkers);
+        var art = new ArtCache(Window.GraphicsDevice, _loader, _log, Box.Scale, preparation);
         return (art, new SceneRenderer(Window.GraphicsDevice, art, Text));
     }
 

@@ -4,7 +4,8 @@ namespace Sprinkle.Bench;
 
 /// <summary>
 /// The first visit of a scene in a game that starts afresh: the scene before it in the game's flow is shown
-/// (nothing else has been), a second passes on it, then the switch and the new scene's first frame are timed.
+/// (nothing else has been), frames go by until the art prepared in the background is uploaded (as while a child
+/// plays the scene), then the switch and the new scene's first frame are timed.
 /// The cached switch (<see cref="SceneSwitchBench"/>) is the floor. Needs a display. Goal: no frame over 16 ms.
 /// </summary>
 [InvocationCount(1)]
@@ -29,11 +30,7 @@ public class SceneFirstVisitBench
     {
         _game.ForgetArt();
         SceneSwitchBench.Show(_game, Flow[Array.IndexOf(Flow, Scene) - 1]);
-        for (var i = 0; i < 60; i++)
-        {
-            _game.Frame();
-            Thread.Sleep(16);
-        }
+        _game.SettleArt();
     }
 
     [Benchmark(Description = "switch to a scene not shown before and draw its first frame")]

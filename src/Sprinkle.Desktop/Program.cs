@@ -3,9 +3,12 @@ using Sprinkle.Desktop.Automation;
 using Sprinkle.Desktop.Checking;
 using Sprinkle.Desktop.CommandLine;
 using Sprinkle.Desktop.Hosting;
+using Sprinkle.Desktop.Rendering;
 using Sprinkle.Desktop.Sound;
 using Sprinkle.Desktop.Text;
+using Sprinkle.Platform.Content;
 using Sprinkle.Platform.Logging;
+using Sprinkle.Platform.Rendering;
 
 namespace Sprinkle.Desktop;
 
@@ -33,6 +36,12 @@ public static class Program
         if (options.Version)
         {
             Console.WriteLine($"Sprinkle {ProductVersion.Text}");
+            return 0;
+        }
+
+        if (options.ListComponents)
+        {
+            ComponentCatalogue.Write(EngineFactory.Registry(), Console.Out);
             return 0;
         }
 
@@ -84,15 +93,17 @@ public static class Program
             }
         }
 
-        // Work that needs no window runs while the window opens.
-        _ = ArtWarmup.Start();
+        // Work that needs no window runs while the window opens: the font, the sounds, the first scene's art.
         var font = Task.Run(() => FontLocator.Find(settings.GetText("font"), content, FontLocator.AskFontconfig));
         var dataDirectory = UserDataFolder.Resolve(options.DataDir);
         var engine = EngineFactory.Create(content, settings, options, dataDirectory, log);
+        var art = new ArtPreparation(engine.Scenes.Source, engine.Scenes.Loader, new SvgLoader(content), ArtPreparation.DefaultWorkers);
+        var window = Letterbox.Fit(options.WindowWidth, options.WindowHeight, RenderWorld.DesignWidth, RenderWorld.DesignHeight);
+        art.Prepare(scene, window.Scale, ArtCache.HiDefMaxSide);
         var soundCache = PcmCache.Open(Path.Combine(UserCacheFolder.Resolve(options.DataDir), SoundLibrary.Folder),
             formerRoot: Path.Combine(dataDirectory, UserCacheFolder.InDataFolder, SoundLibrary.Folder));
         var sounds = new SoundLibrary(content, soundCache);
-        var setup = new GameSetup(engine, content, options, scene, sounds, sounds.LoadAllAsync(), font);
+        var setup = new GameSetup(engine, content, options, scene, sounds, sounds.LoadAllAsync(), font, art);
         try
         {
             using var game = new SprinkleGame(setup, autoplayer);

@@ -68,6 +68,9 @@ public sealed class Engine
 
     public NativeBridge Bridge { get; } = new();
 
+    /// <summary>What the host offers beyond the engine (see <see cref="HostServices"/>).</summary>
+    public HostServices Services { get; } = new();
+
     public GameTime Time { get; } = new();
 
     public Scheduler Scheduler { get; }

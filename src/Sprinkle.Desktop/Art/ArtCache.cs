@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Sprinkle.Platform.Logging;
@@ -6,34 +7,55 @@ using Sprinkle.Platform.Rendering;
 namespace Sprinkle.Desktop.Art;
 
 /// <summary>
-/// Every image the game has shown, rasterized once at the display scale and packed into 2048x2048 atlas
-/// pages. Missing or broken art becomes a magenta and white checker and is logged once per file. When the
-/// display scale moves far from the raster scale (a resize, fullscreen) everything is rasterized again from
-/// the parsed SVGs so it stays crisp.
+/// The images the game draws, rasterized at the display scale and packed into 2048x2048 atlas pages. With an
+/// <see cref="ArtPreparation"/>, each scene's art (and that of the scenes it can lead to) is rasterized on worker
+/// threads ahead of use and uploaded a few rows at a time within a small budget per frame; each scene's art has
+/// pages of its own, filled in a fixed order, so runs repeat pixel for pixel. Two frames into a new scene,
+/// art that no scene of its plan names and that was not drawn since is let go, and a page goes with its last
+/// image. Missing or broken art becomes a magenta and white checker and is logged once per file. When the
+/// display scale moves far from the raster scale (a resize, fullscreen) everything is rasterized again.
 /// </summary>
 public sealed class ArtCache : IDisposable
 {
     public const int PageSize = 2048;
 
+    /// <summary>The longest side of an image on a device of the HiDef profile (the window's).</summary>
+    public const int HiDefMaxSide = 4096;
+
     /// <summary>The natural size of the placeholder, in design pixels.</summary>
     public const int PlaceholderSize = 100;
 
+    /// <summary>Upload time a frame may spend on art prepared ahead.</summary>
+    public const double UploadBudgetMs = 2;
+
     private const float RescaleRatio = 1.25f;
+    private const int RowsPerUpload = 96;
+    private const int FramesBeforeRelease = 2;
 
     private readonly GraphicsDevice _device;
     private readonly SvgLoader _loader;
     private readonly Log _log;
-    private readonly Dictionary<Sprite, ArtRegion> _regions = new();
-    private readonly Dictionary<Sprite, SvgArt?> _parsed = new();
+    private readonly ArtPreparation? _preparation;
+    private readonly Dictionary<Sprite, ArtEntry> _entries = new();
     private readonly HashSet<string> _reportedFiles = new(StringComparer.Ordinal);
     private readonly List<AtlasPage> _pages = new();
-    private ArtRegion? _placeholder;
+    private readonly List<ArtGroup> _groups = new();
+    private readonly Dictionary<Sprite, int> _groupOf = new();
+    private readonly Queue<ArtEntry> _uploads = new();
+    private readonly Stopwatch _clock = new();
+    private ArtGroup _loose = new([]);
+    private ArtEntry? _placeholder;
+    private string? _scene;
+    private float _preparedScale;
+    private int _frame;
+    private int _releaseFrame;
 
-    public ArtCache(GraphicsDevice device, SvgLoader loader, Log log, float scale)
+    public ArtCache(GraphicsDevice device, SvgLoader loader, Log log, float scale, ArtPreparation? preparation = null)
     {
         _device = device;
         _loader = loader;
         _log = log;
+        _preparation = preparation;
         Scale = scale;
     }
 
@@ -41,6 +63,14 @@ public sealed class ArtCache : IDisposable
     public float Scale { get; private set; }
 
     public int PageCount => _pages.Count;
+
+    /// <summary>Pictures that are not art of the content (the cake album's), asked first; null for art.</summary>
+    public Func<Sprite, Raster?>? Pictures { get; set; }
+
+    /// <summary>Nothing is waiting: the preparation is done, all it made is on the pages and the release is past (tests, benchmarks).</summary>
+    public bool Idle => _frame >= _releaseFrame && _groups.All(g => g.Done) && _uploads.All(e => e.Pending is null);
+
+    private int MaxSide => _device.GraphicsProfile == GraphicsProfile.HiDef ? HiDefMaxSide : PageSize;
 
     /// <summary>Keeps the rasters, or drops them to be drawn again at <paramref name="scale"/> when it differs by more than a quarter.</summary>
     public void SetDisplayScale(float scale)
@@ -54,74 +84,251 @@ public sealed class ArtCache : IDisposable
         DisposePages();
     }
 
-    /// <summary>The image's place in an atlas, rasterizing it on first use.</summary>
-    public ArtRegion Get(Sprite sprite)
+    /// <summary>
+    /// Once a frame, before drawing: plans a scene that has just begun (or everything again at a new scale),
+    /// lets go of unused art two frames later, and uploads prepared art within the budget.
+    /// </summary>
+    public void BeginFrame(string scene)
     {
-        if (_regions.TryGetValue(sprite, out var region))
+        _frame++;
+        if (_preparation is not null && (scene != _scene || Scale != _preparedScale))
         {
-            return region;
+            StartScene(_preparation, scene);
         }
 
-        region = Parsed(sprite) is { } art ? Add(SvgRasterizer.Rasterize(art, Scale, MaxSide), new Vector2(art.Width, art.Height)) : Placeholder();
-        _regions[sprite] = region;
-        return region;
+        if (_frame == _releaseFrame)
+        {
+            ReleaseUnused();
+        }
+
+        Pump(UploadBudgetMs);
+    }
+
+    /// <summary>The image's place in an atlas, rasterizing it now if it was not prepared.</summary>
+    public ArtRegion Get(Sprite sprite)
+    {
+        if (!_entries.TryGetValue(sprite, out var entry))
+        {
+            entry = Pictures?.Invoke(sprite) is { } picture ? Place(Picture(sprite, picture), _loose)
+                : _groupOf.TryGetValue(sprite, out var group) ? PlaceUpTo(sprite, group)
+                : Place(Take(sprite), _loose);
+        }
+
+        entry.LastUsed = _frame;
+        if (entry.Pending is not null)
+        {
+            UploadRows(entry, int.MaxValue);
+        }
+
+        return entry.Region;
+    }
+
+    /// <summary>Uploads prepared art for up to <paramref name="budgetMs"/> milliseconds.</summary>
+    public void Pump(double budgetMs)
+    {
+        _clock.Restart();
+        while (_clock.Elapsed.TotalMilliseconds < budgetMs)
+        {
+            if (_uploads.TryPeek(out var entry))
+            {
+                if (entry.Pending is null)
+                {
+                    _uploads.Dequeue();
+                }
+                else
+                {
+                    UploadRows(entry, RowsPerUpload);
+                }
+            }
+            else if (!PlaceNextReady())
+            {
+                return;
+            }
+        }
     }
 
     public void Dispose()
     {
         DisposePages();
-        foreach (var art in _parsed.Values)
-        {
-            art?.Dispose();
-        }
-
-        _parsed.Clear();
+        _preparation?.Dispose();
     }
 
-    private int MaxSide => _device.GraphicsProfile == GraphicsProfile.HiDef ? 4096 : PageSize;
-
-    private SvgArt? Parsed(Sprite sprite)
+    private void StartScene(ArtPreparation preparation, string scene)
     {
-        if (_parsed.TryGetValue(sprite, out var art))
+        (_scene, _preparedScale) = (scene, Scale);
+        var plan = preparation.Plan(scene);
+        preparation.Prepare(scene, Scale, MaxSide);
+        _groups.Clear();
+        _groupOf.Clear();
+        foreach (var art in plan)
         {
-            return art;
-        }
-
-        art = _loader.Load(sprite.Name, out var reason);
-        _parsed[sprite] = art;
-        if (art is null && _reportedFiles.Add(sprite.File))
-        {
-            _log.Error($"art {sprite.Name}: {reason}; showing a placeholder");
-        }
-
-        return art;
-    }
-
-    private ArtRegion Placeholder() =>
-        _placeholder ??= Add(SvgRasterizer.Placeholder((int)MathF.Ceiling(PlaceholderSize * Scale), 8), new Vector2(PlaceholderSize));
-
-    private ArtRegion Add(Raster raster, Vector2 size)
-    {
-        Rectangle source;
-        if (raster.Width > PageSize - 4 || raster.Height > PageSize - 4)
-        {
-            var dedicated = AtlasPage.Dedicated(_device, raster, out source);
-            _pages.Add(dedicated);
-            return new ArtRegion(dedicated.Texture, source, size);
-        }
-
-        foreach (var page in _pages)
-        {
-            if (page.TryAdd(raster, out source))
+            foreach (var sprite in art.Sprites)
             {
-                return new ArtRegion(page.Texture, source, size);
+                _groupOf.TryAdd(sprite, _groups.Count);
+            }
+
+            _groups.Add(new ArtGroup(art.Sprites));
+        }
+
+        _loose = new ArtGroup([]);
+        _releaseFrame = _frame + FramesBeforeRelease;
+    }
+
+    // Art of the plan stays; so does art drawn since the scene began (an object kept alive across scenes).
+    private void ReleaseUnused()
+    {
+        foreach (var (sprite, entry) in _entries)
+        {
+            if (_groupOf.ContainsKey(sprite) || entry.LastUsed > _frame - 1 - FramesBeforeRelease)
+            {
+                continue;
+            }
+
+            _entries.Remove(sprite);
+            _preparation?.Forget(sprite);
+            if (entry == _placeholder)
+            {
+                continue;
+            }
+
+            entry.Pending = null;
+            if (--entry.Page.Live == 0)
+            {
+                entry.Page.Dispose();
+                _pages.Remove(entry.Page);
+                _loose.Pages.Remove(entry.Page);
+            }
+        }
+    }
+
+    // The next image of the plan, in order, when a worker has it ready.
+    private bool PlaceNextReady()
+    {
+        if (_groups.FirstOrDefault(g => !g.Done) is not { } group)
+        {
+            return false;
+        }
+
+        var sprite = group.Order[group.Cursor];
+        if (!_entries.ContainsKey(sprite))
+        {
+            if (_preparation?.TryTake(sprite, Scale, MaxSide) is not { } prepared)
+            {
+                return false;
+            }
+
+            Place(prepared, group);
+        }
+
+        group.Cursor++;
+        return true;
+    }
+
+    // An image drawn before its turn: everything before it in the plan is placed first, so the order holds.
+    private ArtEntry PlaceUpTo(Sprite target, int groupIndex)
+    {
+        for (var i = 0; i <= groupIndex; i++)
+        {
+            var group = _groups[i];
+            while (!group.Done)
+            {
+                var sprite = group.Order[group.Cursor++];
+                if (!_entries.ContainsKey(sprite))
+                {
+                    Place(Take(sprite), group);
+                }
+
+                if (sprite == target)
+                {
+                    return _entries[target];
+                }
             }
         }
 
-        var fresh = AtlasPage.Create(_device, PageSize);
-        _pages.Add(fresh);
-        fresh.TryAdd(raster, out source);
-        return new ArtRegion(fresh.Texture, source, size);
+        return _entries[target];
+    }
+
+    private PreparedArt Picture(Sprite sprite, Raster picture) =>
+        new(sprite, Scale, picture.Width, picture.Height, AtlasPage.WithRepeatedEdges(picture), new Vector2(picture.Width, picture.Height), null);
+
+    private PreparedArt Take(Sprite sprite) => _preparation?.Take(sprite, Scale, MaxSide) ?? PreparedArt.Make(_loader, sprite, Scale, MaxSide);
+
+    private ArtEntry Place(PreparedArt prepared, ArtGroup group)
+    {
+        if (prepared.Bordered is not { } pixels)
+        {
+            if (_reportedFiles.Add(prepared.Sprite.File))
+            {
+                _log.Error($"art {prepared.Sprite.Name}: {prepared.Error}; showing a placeholder");
+            }
+
+            return _entries[prepared.Sprite] = Placeholder();
+        }
+
+        var entry = Reserve(group.Pages, prepared.Width, prepared.Height, pixels, prepared.Size);
+        _entries[prepared.Sprite] = entry;
+        _uploads.Enqueue(entry);
+        return entry;
+    }
+
+    private ArtEntry Placeholder()
+    {
+        if (_placeholder is null)
+        {
+            var raster = SvgRasterizer.Placeholder((int)MathF.Ceiling(PlaceholderSize * Scale), 8);
+            _placeholder = Reserve([], raster.Width, raster.Height, AtlasPage.WithRepeatedEdges(raster), new Vector2(PlaceholderSize));
+            UploadRows(_placeholder, int.MaxValue);
+        }
+
+        return _placeholder;
+    }
+
+    private ArtEntry Reserve(List<AtlasPage> pages, int width, int height, byte[] pixels, Vector2 size)
+    {
+        AtlasPage? page = null;
+        Rectangle source = default;
+        if (width > PageSize - 4 || height > PageSize - 4)
+        {
+            page = AtlasPage.Dedicated(_device, width, height);
+            page.TryReserve(width, height, out source);
+        }
+        else
+        {
+            for (var i = pages.Count - 1; i >= 0 && page is null; i--)
+            {
+                if (pages[i].TryReserve(width, height, out source))
+                {
+                    page = pages[i];
+                }
+            }
+
+            if (page is null)
+            {
+                page = AtlasPage.Create(_device, PageSize);
+                pages.Add(page);
+                page.TryReserve(width, height, out source);
+            }
+        }
+
+        if (!_pages.Contains(page))
+        {
+            _pages.Add(page);
+        }
+
+        page.Live++;
+        return new ArtEntry(new ArtRegion(page.Texture, source, size), page, pixels);
+    }
+
+    private static void UploadRows(ArtEntry entry, int rows)
+    {
+        var total = entry.Region.Source.Height + 2;
+        var count = Math.Min(rows, total - entry.RowsUploaded);
+        entry.Page.Upload(entry.Region.Source, entry.Pending!, entry.RowsUploaded, count);
+        entry.RowsUploaded += count;
+        if (entry.RowsUploaded == total)
+        {
+            entry.Pending = null;
+        }
     }
 
     private void DisposePages()
@@ -132,7 +339,15 @@ public sealed class ArtCache : IDisposable
         }
 
         _pages.Clear();
-        _regions.Clear();
+        _entries.Clear();
+        _uploads.Clear();
+        foreach (var group in _groups)
+        {
+            group.Cursor = 0;
+            group.Pages.Clear();
+        }
+
+        _loose = new ArtGroup([]);
         _placeholder = null;
     }
 }

@@ -6,13 +6,15 @@ namespace Sprinkle.Desktop.Art;
 /// <summary>
 /// One texture that many images share, so a frame draws with few texture switches. Each image's edge pixels
 /// are repeated one pixel outward into the gap around it, so filtering at its border (worst when a small image
-/// is stretched over the screen) samples the image, never the empty gap.
+/// is stretched over the screen) samples the image, never the empty gap. The page counts the images it holds,
+/// so it can be freed when the last one goes.
 /// </summary>
 public sealed class AtlasPage : IDisposable
 {
-    private readonly ShelfPacker _packer;
+    private readonly ShelfPacker? _packer;
+    private bool _dedicatedTaken;
 
-    private AtlasPage(Texture2D texture, ShelfPacker packer)
+    private AtlasPage(Texture2D texture, ShelfPacker? packer)
     {
         Texture = texture;
         _packer = packer;
@@ -20,33 +22,49 @@ public sealed class AtlasPage : IDisposable
 
     public Texture2D Texture { get; }
 
+    /// <summary>Images placed on the page and not yet let go.</summary>
+    public int Live { get; set; }
+
     // A gap of two pixels leaves room for both neighbours' repeated edges.
     public static AtlasPage Create(GraphicsDevice device, int size) => new(new Texture2D(device, size, size), new ShelfPacker(size, padding: 2));
 
     /// <summary>A page of its own for an image too big to share one.</summary>
-    public static AtlasPage Dedicated(GraphicsDevice device, Raster raster, out Rectangle source)
-    {
-        var page = new AtlasPage(new Texture2D(device, raster.Width, raster.Height), new ShelfPacker(0));
-        source = new Rectangle(0, 0, raster.Width, raster.Height);
-        page.Texture.SetData(raster.Pixels);
-        return page;
-    }
+    public static AtlasPage Dedicated(GraphicsDevice device, int width, int height) => new(new Texture2D(device, width + 2, height + 2), null);
 
-    public bool TryAdd(Raster raster, out Rectangle source)
+    /// <summary>Room for a <paramref name="width"/> x <paramref name="height"/> image; <paramref name="source"/> is where it will be.</summary>
+    public bool TryReserve(int width, int height, out Rectangle source)
     {
         source = default;
-        if (!_packer.TryPlace(raster.Width, raster.Height, out var x, out var y))
+        if (_packer is null)
+        {
+            if (_dedicatedTaken || width + 2 != Texture.Width || height + 2 != Texture.Height)
+            {
+                return false;
+            }
+
+            _dedicatedTaken = true;
+            source = new Rectangle(1, 1, width, height);
+            return true;
+        }
+
+        if (!_packer.TryPlace(width, height, out var x, out var y))
         {
             return false;
         }
 
-        source = new Rectangle(x, y, raster.Width, raster.Height);
-        var bordered = WithRepeatedEdges(raster);
-        Texture.SetData(0, new Rectangle(x - 1, y - 1, raster.Width + 2, raster.Height + 2), bordered, 0, bordered.Length);
+        source = new Rectangle(x, y, width, height);
         return true;
     }
 
-    private static byte[] WithRepeatedEdges(Raster raster)
+    /// <summary>Uploads rows [<paramref name="firstRow"/>, +<paramref name="rows"/>) of an image's bordered pixels to its place.</summary>
+    public void Upload(Rectangle source, byte[] bordered, int firstRow, int rows)
+    {
+        var stride = (source.Width + 2) * 4;
+        Texture.SetData(0, new Rectangle(source.X - 1, source.Y - 1 + firstRow, source.Width + 2, rows), bordered, firstRow * stride, rows * stride);
+    }
+
+    /// <summary>The raster with one more pixel on every side, copied from its nearest edge.</summary>
+    public static byte[] WithRepeatedEdges(Raster raster)
     {
         var (w, h) = (raster.Width, raster.Height);
         var stride = (w + 2) * 4;

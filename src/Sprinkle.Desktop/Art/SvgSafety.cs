@@ -126,6 +126,12 @@ public static partial class SvgSafety
             return "the SVG imports a style sheet; art must not refer outside the picture";
         }
 
+        // Path data makes up most of the text: the plain search keeps the pattern off it.
+        if (!value.Contains("url(", StringComparison.OrdinalIgnoreCase))
+        {
+            return null;
+        }
+
         foreach (Match url in UrlReference().Matches(value))
         {
             if (!url.Groups["target"].Value.StartsWith('#'))

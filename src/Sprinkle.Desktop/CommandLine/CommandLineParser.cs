@@ -17,6 +17,7 @@ public static class CommandLineParser
           --frames N         run N frames (each counts 1/60 s), save and exit
           --screenshot FILE  write a PNG of the last frame to FILE on exit
           --check            load every scene file without running it, print every fault, exit 1 on any
+          --list-components  print the catalogue of components scene files can use (docs/components.md)
           --autoplay FILE    play the steps of FILE with scripted input, then exit (3 when a step fails)
           --window-size WxH  open the window at this size in pixels (default 1280x720)
           --version          print the version
@@ -48,6 +49,9 @@ public static class CommandLineParser
                     continue;
                 case "--check":
                     options = options with { Check = true };
+                    continue;
+                case "--list-components":
+                    options = options with { ListComponents = true };
                     continue;
                 case "--scene" or "--data-dir" or "--frames" or "--screenshot" or "--autoplay" or "--window-size":
                     break;

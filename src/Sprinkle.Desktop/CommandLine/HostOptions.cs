@@ -18,6 +18,9 @@ public sealed record HostOptions
     /// <summary>Load every scene file without running it and report every fault.</summary>
     public bool Check { get; init; }
 
+    /// <summary>Print the component catalogue and exit.</summary>
+    public bool ListComponents { get; init; }
+
     public bool Help { get; init; }
 
     /// <summary>Print the version and exit.</summary>

@@ -12,6 +12,8 @@ namespace Sprinkle.Desktop.Hosting;
 /// </summary>
 public sealed class AutoplayDriver(AutoPlayer player, Screenshots screenshots, Log log)
 {
+    private readonly PlayTrace _trace = new(log);
+
     /// <summary>0, or 3 when a step failed; set once the script is done.</summary>
     public int ExitCode { get; private set; }
 
@@ -22,11 +24,15 @@ public sealed class AutoplayDriver(AutoPlayer player, Screenshots screenshots, L
     public InputSnapshot Next(Engine engine, Letterbox box, float delta, System.Numerics.Vector2 cursor)
     {
         var frame = player.Next(engine, delta, cursor);
+        _trace.Note(engine, frame);
         screenshots.Request(frame.Screenshot);
         var window = box.DesignToWindow(frame.Pointer);
         var (keys, pad) = ScriptedDevices.States(frame);
         return new InputSnapshot(frame.PointerDown, window, false, default, DeviceInput.Back(keys, pad), false, DeviceInput.GameKeys(keys), DeviceInput.Pad(keys, pad));
     }
+
+    /// <summary>The sound device opened: touch times count from now.</summary>
+    public void SoundStarted() => _trace.Start();
 
     /// <summary>True once the script has ended, after logging how; call after each drawn frame.</summary>
     public bool Finished()

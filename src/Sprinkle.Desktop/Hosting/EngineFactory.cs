@@ -1,6 +1,8 @@
+using Sprinkle.Desktop.Album;
 using Sprinkle.Desktop.CommandLine;
 using Sprinkle.Desktop.Notifications;
 using Sprinkle.Game;
+using Sprinkle.Game.Album;
 using Sprinkle.Game.Grownups;
 using Sprinkle.Platform;
 using Sprinkle.Platform.Content;
@@ -13,6 +15,9 @@ namespace Sprinkle.Desktop.Hosting;
 public static class EngineFactory
 {
     public const string PreferencesFile = "preferences.json";
+
+    /// <summary>The folder of the cake album's pictures, in the data folder.</summary>
+    public const string AlbumFolderName = "album";
 
     /// <summary>Seed for runs with a fixed frame count, so their screenshots repeat exactly.</summary>
     public const int FixedSeed = 1;
@@ -41,6 +46,9 @@ public static class EngineFactory
             SortingLayers = layers.Count > 0 ? layers : ["Default"],
         });
         new GrownupSettings(engine).Apply();
+        var album = new DesktopCakeAlbum(new AlbumFolder(Path.Combine(dataDirectory, AlbumFolderName), log), clock, log, new SystemUrlOpener());
+        engine.Services.Set(album);
+        engine.Services.Set<ICakeAlbum>(album);
         engine.Bridge.Register(DesktopNotificationPlugin.ClassName, DesktopNotificationPlugin.For(engine, dataDirectory, clock, log, content.Resolve(WindowIcon.Art)));
         return engine;
     }

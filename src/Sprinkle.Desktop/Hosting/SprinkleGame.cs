@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Sprinkle.Desktop.Album;
 using Sprinkle.Desktop.Art;
 using Sprinkle.Desktop.Automation;
 using Sprinkle.Desktop.CommandLine;
@@ -45,6 +46,8 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
     private Screenshots? _screenshots;
     private AutoplayDriver? _autoplay;
     private ScreenSleep? _screenSleep;
+    private DesktopCakeAlbum? _album;
+    private CakePortrait? _portrait;
     private bool _frameOpen;
     private bool _paused;
     private bool _quit;
@@ -80,16 +83,20 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         _batch = new SpriteBatch(GraphicsDevice);
-        _art = new ArtCache(GraphicsDevice, new SvgLoader(_setup.Content), _log, CurrentLetterbox().Scale);
+        _art = new ArtCache(GraphicsDevice, new SvgLoader(_setup.Content), _log, CurrentLetterbox().Scale, _setup.Art);
         WindowIcon.Apply(Window.Handle, new SvgLoader(_setup.Content), _log);
         _text = CreateText();
         _renderer = new SceneRenderer(GraphicsDevice, _art, _text);
+        _album = _engine.Services.Get<DesktopCakeAlbum>();
+        _portrait = new CakePortrait(GraphicsDevice, _renderer, _art);
+        _art.Pictures = _album is null ? null : _album.Picture;
         _capture = new FrameCapture(GraphicsDevice);
         _fade = new SceneFade(GraphicsDevice);
         _screenshots = new Screenshots(_capture, _log, _options.Screenshot);
         _autoplay = _autoplayer is null ? null : new AutoplayDriver(_autoplayer, _screenshots, _log);
         _setup.Sounds.FinishLoading(_setup.SoundsLoading, _log);
         _audio = OpenAlAudioBackend.TryCreate(_setup.Sounds, _engine.Audio, _log);
+        _autoplay?.SoundStarted();
         _screenSleep = new ScreenSleep(_log);
         _engine.Audio.Backend = _audio;
         _engine.Scenes.LoadNow(_setup.StartScene);
@@ -130,8 +137,11 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
 
         var box = CurrentLetterbox();
         var seconds = _options.FixedStep ? FixedFrameSeconds : (float)gameTime.ElapsedGameTime.TotalSeconds;
+        // A picture for the album is drawn first: switching drawing targets may spoil the window's picture.
+        _faults.Run("the cake album", () => _album?.TakePending(parts => _portrait!.Take(_batch!, _engine, parts)));
         _faults.Run("drawing", () =>
         {
+            _art!.BeginFrame(_engine.Scenes.CurrentName);
             void Scene()
             {
                 _fade!.Draw(_batch!, _engine, seconds, () => _renderer!.Draw(_batch!, _engine, box));
@@ -203,6 +213,7 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         {
             _quit = true;
             _faults.Run("quitting", _engine.Quit);
+            _faults.Run("the cake album", () => _album?.Finish());
             _screenshots?.WriteAtExit();
             if (_options.FixedStep)
             {
@@ -217,6 +228,7 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
     {
         _audio?.Dispose();
         _renderer?.Dispose();
+        _portrait?.Dispose();
         _text?.Dispose();
         _art?.Dispose();
         _capture?.Dispose();

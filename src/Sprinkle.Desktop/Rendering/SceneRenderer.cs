@@ -64,11 +64,11 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose() => _white.Dispose();
 
-    private void DrawWorld(SpriteBatch batch, Engine engine, Camera camera)
+    /// <summary>Draws world images, bottom first, as <paramref name="camera"/> sees them, in design pixels.</summary>
+    public void DrawItems(SpriteBatch batch, List<DrawItem> items, Camera camera)
     {
-        engine.Rendering.FillDrawList(_world);
         var pixelsPerWorldUnit = 1f / camera.UnitsPerPixel;
-        foreach (ref readonly var item in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_world))
+        foreach (ref readonly var item in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items))
         {
             if (item.Color.A <= 0)
             {
@@ -85,6 +85,12 @@ public sealed class SceneRenderer : IDisposable
             batch.Draw(region.Texture, new Vector2(centre.X, centre.Y), region.Source, ColorConversion.Premultiplied(item.Color),
                 pose.Rotation, new Vector2(region.Source.Width * 0.5f, region.Source.Height * 0.5f), scale, pose.Effects, 0);
         }
+    }
+
+    private void DrawWorld(SpriteBatch batch, Engine engine, Camera camera)
+    {
+        engine.Rendering.FillDrawList(_world);
+        DrawItems(batch, _world, camera);
     }
 
     private void DrawUi(SpriteBatch batch, Engine engine, float displayScale)

@@ -2,10 +2,19 @@ using SkiaSharp;
 
 namespace Sprinkle.Desktop.Rendering;
 
-/// <summary>Writes RGBA pixels (as read back from the GPU) to an opaque PNG file.</summary>
+/// <summary>Writes RGBA pixels (as read back from the GPU) as an opaque PNG.</summary>
 public static class ScreenshotWriter
 {
     public static void Save(string path, byte[] rgba, int width, int height)
+    {
+        var png = Encode(rgba, width, height);
+        var directory = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        Directory.CreateDirectory(directory);
+        File.WriteAllBytes(path, png);
+    }
+
+    /// <summary>The pixels as an opaque PNG file's bytes.</summary>
+    public static byte[] Encode(byte[] rgba, int width, int height)
     {
         for (var i = 3; i < rgba.Length; i += 4)
         {
@@ -16,9 +25,6 @@ public static class ScreenshotWriter
         using var bitmap = new SKBitmap(info);
         rgba.AsSpan().CopyTo(bitmap.GetPixelSpan());
         using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
-        var directory = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(directory);
-        using var file = File.Create(path);
-        data.SaveTo(file);
+        return data.ToArray();
     }
 }

@@ -3,8 +3,8 @@ using System.Globalization;
 namespace Sprinkle.Platform.Content;
 
 /// <summary>
-/// The game's settings (content/settings.json): page addresses, the application identifier, the design
-/// resolution, the font, the sorting layers. Text and number values by key; absent keys read as the default.
+/// The game's settings (content/settings.json): page addresses, the application identifier, the font,
+/// the first scene, the sorting layers. Text and number values by key; absent keys read as the default.
 /// </summary>
 public sealed class Settings
 {

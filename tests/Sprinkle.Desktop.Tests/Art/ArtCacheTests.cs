@@ -1,6 +1,7 @@
 using Sprinkle.Desktop.Art;
 using Sprinkle.Desktop.Hosting;
 using Sprinkle.Desktop.Tests.Window;
+using Sprinkle.Platform.Content;
 using Sprinkle.Platform.Logging;
 using Sprinkle.Platform.Rendering;
 
@@ -66,7 +67,57 @@ public sealed class ArtCacheTests : IDisposable
         Assert.Empty(_log.Errors);
     }
 
+    [WindowFact]
+    public void Prepared_art_of_the_scene_and_its_next_scene_is_uploaded_ahead_and_let_go_with_its_pages_when_neither_is_shown()
+    {
+        _folder.File("art/test_cache/big.svg", """<svg xmlns="http://www.w3.org/2000/svg" width="1500" height="1500"><rect width="1500" height="1500" fill="#FF00FF"/></svg>""");
+        string Scene(string fill, string? next) => $$"""
+            { "objects": [
+              { "name": "Big", "components": [ { "type": "SpriteRenderer", "Sprite": "art/test_cache/big.svg#fill={{fill}}" } ] }
+              {{(next is null ? "" : $$""", { "name": "Timer", "components": [ { "type": "splash", "scene_name": "{{next}}" } ] }""")}}
+            ] }
+            """;
+        _folder.File("scenes/A.json", Scene("0000FF", "B"));
+        _folder.File("scenes/B.json", Scene("00FF00", null));
+        _folder.File("scenes/C.json", Scene("FF0000", null));
+        using var window = TestWindow.Open();
+        var content = new ContentFolder(_folder.Path);
+        var loader = new SvgLoader(content);
+        var log = new Log();
+        log.AddSink(_log);
+        using var cache = new ArtCache(window.GraphicsDevice, loader, log, 1f,
+            new ArtPreparation(new FileSceneSource(content.Scenes), new SceneLoader(EngineFactory.Registry()), loader, 2));
+
+        Settle(cache, "A");
+        Assert.Equal(2, cache.PageCount);
+        var green = cache.Get(Sprite.Get("art/test_cache/big.svg#fill=00FF00"));
+        Assert.Equal((1500, 1500), (green.Source.Width, green.Source.Height));
+        var corner = new Microsoft.Xna.Framework.Color[1];
+        green.Texture.GetData(0, new Microsoft.Xna.Framework.Rectangle(green.Source.Right - 1, green.Source.Bottom - 1, 1, 1), corner, 0, 1);
+        Assert.Equal(new Microsoft.Xna.Framework.Color(0, 255, 0, 255), corner[0]);
+
+        cache.BeginFrame("A");
+        Settle(cache, "C");
+        Assert.Equal(1, cache.PageCount);
+        Assert.Equal(1500, cache.Get(Sprite.Get("art/test_cache/big.svg#fill=0000FF")).Source.Width);
+        Assert.Empty(_log.Errors);
+    }
+
     public void Dispose() => _folder.Dispose();
+
+    // Frames go by until the scene's preparation is done and everything it made is uploaded.
+    private static void Settle(ArtCache cache, string scene)
+    {
+        cache.BeginFrame(scene);
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+        while (!cache.Idle && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(5);
+            cache.BeginFrame(scene);
+        }
+
+        Assert.True(cache.Idle, "the preparation did not finish");
+    }
 
     private ArtCache Cache(TestWindow window, float scale)
     {

@@ -2,18 +2,34 @@ using System.Buffers.Binary;
 
 namespace Sprinkle.Desktop.Tests.Window;
 
-/// <summary>Reads the loudest sample of a RIFF/WAVE file: 16-bit PCM or 32-bit float, plain or extensible.</summary>
+/// <summary>Reads the samples of a RIFF/WAVE file: 16-bit PCM or 32-bit float, plain or extensible.</summary>
 internal static class WavFile
 {
     /// <summary>The peak as a fraction of full scale.</summary>
-    public static double Peak(byte[] wav)
+    public static double Peak(byte[] wav) => Read(wav).Samples.Select(s => Math.Abs((double)s)).DefaultIfEmpty().Max();
+
+    /// <summary>The loudest sample between two times (seconds from the start), over every channel.</summary>
+    public static double PeakBetween(Sound sound, double from, double to)
+    {
+        var first = Math.Clamp((int)(from * sound.Rate) * sound.Channels, 0, sound.Samples.Length);
+        var last = Math.Clamp((int)(to * sound.Rate) * sound.Channels, first, sound.Samples.Length);
+        double peak = 0;
+        for (var i = first; i < last; i++)
+        {
+            peak = Math.Max(peak, Math.Abs(sound.Samples[i]));
+        }
+
+        return peak;
+    }
+
+    public static Sound Read(byte[] wav)
     {
         if (wav.Length < 12 || !wav.AsSpan(0, 4).SequenceEqual("RIFF"u8) || !wav.AsSpan(8, 4).SequenceEqual("WAVE"u8))
         {
             throw new InvalidDataException("not a RIFF/WAVE file");
         }
 
-        int format = 0, bits = 0;
+        int format = 0, bits = 0, channels = 1, rate = 44100;
         for (var at = 12; at + 8 <= wav.Length;)
         {
             var id = wav.AsSpan(at, 4);
@@ -22,6 +38,8 @@ internal static class WavFile
             if (id.SequenceEqual("fmt "u8))
             {
                 format = BinaryPrimitives.ReadUInt16LittleEndian(wav.AsSpan(body));
+                channels = BinaryPrimitives.ReadUInt16LittleEndian(wav.AsSpan(body + 2));
+                rate = BinaryPrimitives.ReadInt32LittleEndian(wav.AsSpan(body + 4));
                 bits = BinaryPrimitives.ReadUInt16LittleEndian(wav.AsSpan(body + 14));
                 if (format == 0xFFFE)
                 {
@@ -33,7 +51,7 @@ internal static class WavFile
             {
                 // A writer that was cut short leaves the size unset: the samples run to the end of the file.
                 var length = size <= 0 || body + size > wav.Length ? wav.Length - body : size;
-                return PeakOf(wav.AsSpan(body, length), format, bits);
+                return new Sound(SamplesOf(wav.AsSpan(body, length), format, bits), rate, Math.Max(channels, 1));
             }
 
             at = body + size + (size & 1);
@@ -42,29 +60,34 @@ internal static class WavFile
         throw new InvalidDataException("no data chunk");
     }
 
-    private static double PeakOf(ReadOnlySpan<byte> data, int format, int bits)
+    private static float[] SamplesOf(ReadOnlySpan<byte> data, int format, int bits)
     {
-        double peak = 0;
         switch (format, bits)
         {
             case (1, 16):
-                for (var i = 0; i + 2 <= data.Length; i += 2)
+                var pcm = new float[data.Length / 2];
+                for (var i = 0; i < pcm.Length; i++)
                 {
-                    peak = Math.Max(peak, Math.Abs(BinaryPrimitives.ReadInt16LittleEndian(data[i..]) / 32768.0));
+                    pcm[i] = BinaryPrimitives.ReadInt16LittleEndian(data[(i * 2)..]) / 32768f;
                 }
 
-                break;
+                return pcm;
             case (3, 32):
-                for (var i = 0; i + 4 <= data.Length; i += 4)
+                var floats = new float[data.Length / 4];
+                for (var i = 0; i < floats.Length; i++)
                 {
-                    peak = Math.Max(peak, Math.Abs(BinaryPrimitives.ReadSingleLittleEndian(data[i..])));
+                    floats[i] = BinaryPrimitives.ReadSingleLittleEndian(data[(i * 4)..]);
                 }
 
-                break;
+                return floats;
             default:
                 throw new InvalidDataException($"unexpected sample format {format} with {bits} bits");
         }
+    }
 
-        return peak;
+    /// <summary>Interleaved samples as fractions of full scale.</summary>
+    internal sealed record Sound(float[] Samples, int Rate, int Channels)
+    {
+        public double Seconds => Samples.Length / (double)(Rate * Channels);
     }
 }

@@ -157,12 +157,19 @@ public class MenuScenesTests
         Assert.False(Active(host, "Canvas/SettingsPanel"));
         Assert.False(Active(host, "Canvas/ExitPanel"), "no exit panel stacked over the settings");
 
-        host.ReleaseKey(Key.Escape);
-        host.Step();
-        Assert.True(Active(host, "Canvas/ExitPanel"));
-        host.ReleaseKey(Key.Escape);
-        host.Step();
-        Assert.False(Active(host, "Canvas/ExitPanel"));
+        var popUp = Source(host, "SoundManager/PopUpShow");
+        for (var round = 1; round <= 2; round++)
+        {
+            popUp.Stop();
+            host.ReleaseKey(Key.Escape);
+            host.Step(2);
+            Assert.True(Active(host, "Canvas/ExitPanel"));
+            Assert.True(popUp.IsPlaying, $"the exit panel pops up with a sound, time {round}");
+            host.ReleaseKey(Key.Escape);
+            host.Step();
+            Assert.False(Active(host, "Canvas/ExitPanel"));
+        }
+
         Assert.False(host.Engine.App.QuitRequested);
         Assert.Empty(host.Errors);
     }

@@ -1,0 +1,150 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+using Sprinkle.Platform.Content;
+using Sprinkle.Platform.Rendering;
+using Sprinkle.Platform.Scenes;
+
+namespace Sprinkle.Desktop.Art;
+
+/// <summary>
+/// What a scene file can show and where it can lead, read from its built objects without running them: every
+/// image any component holds (sprites, images, particles, animation keys, lists of per-cake art), and every
+/// scene its components can load (fields marked as scene names, scenes a component loads by fixed name), each
+/// once and in the order the objects are met.
+/// </summary>
+public sealed class SceneArt
+{
+    private const int MaxDepth = 8;
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> Fields = new();
+
+    public static readonly SceneArt Empty = new([], []);
+
+    private SceneArt(IReadOnlyList<Sprite> sprites, IReadOnlyList<string> nextScenes)
+    {
+        Sprites = sprites;
+        NextScenes = nextScenes;
+    }
+
+    public IReadOnlyList<Sprite> Sprites { get; }
+
+    public IReadOnlyList<string> NextScenes { get; }
+
+    public static SceneArt Of(IEnumerable<SceneObject> roots)
+    {
+        var sprites = new List<Sprite>();
+        var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
+        var scenes = new List<string>();
+        var objects = new Stack<SceneObject>(roots);
+        while (objects.TryPop(out var obj))
+        {
+            foreach (var component in obj.Components)
+            {
+                Walk(component, 0, sprites, seen);
+                AddSceneNames(component, scenes);
+            }
+
+            foreach (var child in obj.Children)
+            {
+                objects.Push(child);
+            }
+        }
+
+        return new SceneArt(sprites, scenes);
+    }
+
+    private static void Walk(object value, int depth, List<Sprite> sprites, HashSet<object> seen)
+    {
+        if (depth > MaxDepth || !seen.Add(value))
+        {
+            return;
+        }
+
+        switch (value)
+        {
+            case Sprite sprite:
+                sprites.Add(sprite);
+                return;
+            case string:
+                return;
+            case IEnumerable items:
+                foreach (var item in items)
+                {
+                    if (item is not null && Holds(item.GetType()))
+                    {
+                        Walk(item, depth + 1, sprites, seen);
+                    }
+                }
+
+                return;
+        }
+
+        foreach (var field in Fields.GetOrAdd(value.GetType(), FieldsThatMayHoldArt))
+        {
+            if (field.GetValue(value) is { } inner)
+            {
+                Walk(inner, depth + 1, sprites, seen);
+            }
+        }
+    }
+
+    // Other objects and their parts are walked as objects of the scene; engine and library types hold no art.
+    private static bool Holds(Type type) =>
+        type == typeof(Sprite)
+        || (!typeof(SceneObject).IsAssignableFrom(type) && !typeof(Component).IsAssignableFrom(type) && type != typeof(Transform)
+            && (type == typeof(object) || (typeof(IEnumerable).IsAssignableFrom(type) && type != typeof(string))
+                || (type.Namespace?.StartsWith("Sprinkle", StringComparison.Ordinal) == true && !type.IsEnum)));
+
+    private static FieldInfo[] FieldsThatMayHoldArt(Type type)
+    {
+        var fields = new List<FieldInfo>();
+        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+        {
+            fields.AddRange(t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+                .Where(f => Holds(f.FieldType) || (typeof(Component).IsAssignableFrom(type) && f.FieldType == typeof(Sprite))));
+        }
+
+        return [.. fields];
+    }
+
+    // Fields that name a scene carry the scene-name mark; those not marked yet are known by their name.
+    private static bool NamedLikeAScene(string name) =>
+        name.Replace("_", "", StringComparison.Ordinal).EndsWith("scenename", StringComparison.OrdinalIgnoreCase);
+
+    // In the order met, so every run prepares the same way.
+    private static void AddSceneNames(Component component, List<string> scenes)
+    {
+        var type = component.GetType();
+        foreach (var fixedName in type.GetCustomAttributes<LoadsSceneAttribute>())
+        {
+            AddOnce(scenes, fixedName.Scene);
+        }
+
+        foreach (var member in type.GetMembers(BindingFlags.Instance | BindingFlags.Public))
+        {
+            if (member.GetCustomAttribute<SceneNameAttribute>() is null && !NamedLikeAScene(member.Name))
+            {
+                continue;
+            }
+
+            var value = member switch
+            {
+                FieldInfo f => f.GetValue(component),
+                PropertyInfo { CanRead: true } p => p.GetValue(component),
+                _ => null,
+            };
+            if (value is string { Length: > 0 } scene)
+            {
+                AddOnce(scenes, scene);
+            }
+        }
+    }
+
+    private static void AddOnce(List<string> scenes, string scene)
+    {
+        if (!scenes.Contains(scene))
+        {
+            scenes.Add(scene);
+        }
+    }
+}
