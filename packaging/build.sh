@@ -25,13 +25,17 @@ export SOURCE_DATE_EPOCH=${SOURCE_DATE_EPOCH:-$(git log -1 --format=%ct 2>/dev/n
 release_date=$(date -u -d "@$SOURCE_DATE_EPOCH" +%F)
 app_id=games.sprinkle.cakes
 
-# Self-contained, precompiled (ReadyToRun), content beside the program; no checkout path in the assembly.
+# Self-contained; the program and the runtime precompiled together as one composite ReadyToRun image (its first
+# frame came about a tenth sooner than plain ReadyToRun's, for 19 MB more); content beside the program; no
+# checkout path in the assembly. Not single-file (no faster, content stays beside it anyway), not trimmed (the
+# game finds its components, operations and stored fields by reflection; a trimmed build aborted at start).
 publish() {
   local rid=$1
   shift
   dotnet publish src/Sprinkle.Desktop -c Release -r "$rid" --self-contained --nologo -v quiet \
     --artifacts-path "$out/build" -o "$out/publish/$rid" \
-    -p:Version="$version" -p:SprinkleCheckoutRoot= -p:PublishReadyToRun=true -p:DebugType=embedded \
+    -p:Version="$version" -p:SprinkleCheckoutRoot= -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true \
+    -p:DebugType=embedded \
     -p:SatelliteResourceLanguages=en "$@"
   # The LTTng tracing hook is never used and needs a library no desktop has.
   rm -f "$out/publish/$rid/libcoreclrtraceptprovider.so"

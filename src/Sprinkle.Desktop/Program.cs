@@ -66,6 +66,12 @@ public static class Program
             return ContentCheck.Run(content, settings, EngineFactory.Registry(), Console.Out) == 0 ? 0 : 1;
         }
 
+        if (options.Language is { } language && !content.Languages.Contains(language))
+        {
+            log.Error($"--lang: the game has no texts in \"{language}\" (it has {string.Join(", ", content.Languages)})");
+            return UsageError;
+        }
+
         var scene = options.Scene ?? settings.GetText("firstScene");
         if (StartScene.NameProblem(content, scene) is { } missing)
         {

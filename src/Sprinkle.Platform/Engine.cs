@@ -10,6 +10,7 @@ using Sprinkle.Platform.Physics;
 using Sprinkle.Platform.Rendering;
 using Sprinkle.Platform.Scenes;
 using Sprinkle.Platform.Storage;
+using Sprinkle.Platform.Text;
 using Sprinkle.Platform.Time;
 using Sprinkle.Platform.Tweening;
 using Sprinkle.Platform.UI;
@@ -70,6 +71,9 @@ public sealed class Engine
 
     /// <summary>What the host offers beyond the engine (see <see cref="HostServices"/>).</summary>
     public HostServices Services { get; } = new();
+
+    /// <summary>The texts shown to the player, in the game's language; labels with a key read it.</summary>
+    public StringTable Strings { get; set; } = StringTable.Empty;
 
     public GameTime Time { get; } = new();
 

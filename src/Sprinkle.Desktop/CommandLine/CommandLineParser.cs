@@ -1,5 +1,6 @@
 using System.Globalization;
 using Sprinkle.Desktop.Hosting;
+using Sprinkle.Platform.Text;
 
 namespace Sprinkle.Desktop.CommandLine;
 
@@ -20,6 +21,7 @@ public static class CommandLineParser
           --list-components  print the catalogue of components scene files can use (docs/components.md)
           --autoplay FILE    play the steps of FILE with scripted input, then exit (3 when a step fails)
           --window-size WxH  open the window at this size in pixels (default 1280x720)
+          --lang CODE        speak this language (en, de, fr, ...; default: the system's, else English)
           --version          print the version
           -h, --help         show this text
         """;
@@ -53,7 +55,7 @@ public static class CommandLineParser
                 case "--list-components":
                     options = options with { ListComponents = true };
                     continue;
-                case "--scene" or "--data-dir" or "--frames" or "--screenshot" or "--autoplay" or "--window-size":
+                case "--scene" or "--data-dir" or "--frames" or "--screenshot" or "--autoplay" or "--window-size" or "--lang":
                     break;
                 default:
                     return CommandLineResult.Fail(name.StartsWith('-') ? $"unknown option {name}" : $"unexpected argument \"{name}\"");
@@ -104,6 +106,14 @@ public static class CommandLineParser
                 return null;
             case "--autoplay":
                 options = options with { Autoplay = value };
+                return null;
+            case "--lang":
+                if (LanguageChoice.Code(value) != value)
+                {
+                    return $"--lang: \"{value}\" is not a language code such as de or pt";
+                }
+
+                options = options with { Language = value };
                 return null;
             case "--window-size":
                 if (!TryParseSize(value, out var width, out var height))

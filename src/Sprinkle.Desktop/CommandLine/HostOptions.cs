@@ -29,6 +29,9 @@ public sealed record HostOptions
     /// <summary>An autoplay script to play with scripted input (see docs/autoplay.md); the game exits at its end.</summary>
     public string? Autoplay { get; init; }
 
+    /// <summary>The language asked for, or null for the system's.</summary>
+    public string? Language { get; init; }
+
     /// <summary>The window's first size in pixels.</summary>
     public int WindowWidth { get; init; } = 1280;
 

@@ -17,6 +17,15 @@ public sealed class ContentFolder
 
     public string Scenes => Path.Combine(Root, "scenes");
 
+    /// <summary>The string tables, one LANGUAGE.json per language.</summary>
+    public string Strings => Path.Combine(Root, "strings");
+
+    /// <summary>The languages the game has texts in.</summary>
+    public IReadOnlyList<string> Languages =>
+        Directory.Exists(Strings)
+            ? Directory.EnumerateFiles(Strings, "*.json").Select(Path.GetFileNameWithoutExtension).OfType<string>().Order(StringComparer.Ordinal).ToList()
+            : [];
+
     public string SettingsPath => Path.Combine(Root, SettingsFile);
 
     /// <summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Sprinkle.Desktop.Album;
 using Sprinkle.Desktop.CommandLine;
 using Sprinkle.Desktop.Notifications;
@@ -8,6 +9,7 @@ using Sprinkle.Platform;
 using Sprinkle.Platform.Content;
 using Sprinkle.Platform.Logging;
 using Sprinkle.Platform.Storage;
+using Sprinkle.Platform.Text;
 
 namespace Sprinkle.Desktop.Hosting;
 
@@ -45,6 +47,9 @@ public static class EngineFactory
             Settings = settings,
             SortingLayers = layers.Count > 0 ? layers : ["Default"],
         });
+        var language = LanguageChoice.Pick(options.Language, Environment.GetEnvironmentVariable,
+            OperatingSystem.IsWindows() ? CultureInfo.CurrentUICulture.TwoLetterISOLanguageName : null, content.Languages);
+        engine.Strings = StringTable.Load(content.Strings, language, log.Error);
         new GrownupSettings(engine).Apply();
         var album = new DesktopCakeAlbum(new AlbumFolder(Path.Combine(dataDirectory, AlbumFolderName), log), clock, log, new SystemUrlOpener());
         engine.Services.Set(album);

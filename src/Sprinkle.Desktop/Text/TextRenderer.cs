@@ -66,6 +66,13 @@ public sealed class TextRenderer : IDisposable
         font.DrawText(batch, text, new Vector2(x, y), color, 0f, Vector2.Zero, new Vector2(toDesign));
     }
 
+    /// <summary>How wide one line of text is, and how tall a line, at a font size in design pixels.</summary>
+    public Vector2 Measure(string text, float fontSize)
+    {
+        var font = _fonts.GetFont(fontSize);
+        return new Vector2(font.MeasureString(text).X, font.LineHeight);
+    }
+
     public void Dispose() => _fonts.Dispose();
 
     private float Width(DynamicSpriteFont font, string text, float pixels)

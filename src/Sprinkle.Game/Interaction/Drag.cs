@@ -1,7 +1,7 @@
 using System.Numerics;
 using Sprinkle.Game.Flow;
-using Sprinkle.Platform.Content;
 using Sprinkle.Platform.Audio;
+using Sprinkle.Platform.Content;
 using Sprinkle.Platform.Physics;
 using Sprinkle.Platform.Rendering;
 using Sprinkle.Platform.Scenes;

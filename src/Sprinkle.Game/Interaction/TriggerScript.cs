@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using Sprinkle.Platform.Content;
 using Sprinkle.Platform.Animation;
 using Sprinkle.Platform.Audio;
+using Sprinkle.Platform.Content;
 using Sprinkle.Platform.Particles;
 using Sprinkle.Platform.Physics;
 using Sprinkle.Platform.Rendering;

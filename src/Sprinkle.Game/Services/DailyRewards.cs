@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Sprinkle.Game.Interaction;
-using Sprinkle.Platform.Content;
 using Sprinkle.Platform.Animation;
+using Sprinkle.Platform.Content;
 using Sprinkle.Platform.Rendering;
 using Sprinkle.Platform.Scenes;
 using Sprinkle.Platform.Time;

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Sprinkle.Game.Flow;
 using Sprinkle.Game.Interaction;
-using Sprinkle.Platform.Content;
 using Sprinkle.Platform.Animation;
+using Sprinkle.Platform.Content;
 using Sprinkle.Platform.Scenes;
 using Sprinkle.Platform.Time;
 using Sprinkle.Platform.UI;

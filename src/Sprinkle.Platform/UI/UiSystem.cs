@@ -125,7 +125,7 @@ public sealed class UiSystem
                     into.Add(new UiDrawItem(UiDrawKind.Image, obj, pose, rect, image.Sprite, image.Color, "", 0, default, image.RaycastTarget));
                     break;
                 case TextLabel { IsActiveAndEnabled: true } label:
-                    into.Add(new UiDrawItem(UiDrawKind.Text, obj, pose, rect, null, label.Color, label.Text, label.FontSize, label.Alignment, label.RaycastTarget));
+                    into.Add(new UiDrawItem(UiDrawKind.Text, obj, pose, rect, null, label.Color, label.Shown, label.FontSize, label.Alignment, label.RaycastTarget));
                     break;
             }
         }

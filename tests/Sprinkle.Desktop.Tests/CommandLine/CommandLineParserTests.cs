@@ -14,12 +14,14 @@ public sealed class CommandLineParserTests
         { ["--screenshot", "shot.png", "--frames", "3", "--scene", "Menu"], new HostOptions { Screenshot = "shot.png", Frames = 3, Scene = "Menu" } },
         { ["--check"], new HostOptions { Check = true } },
         { ["--check", "--data-dir", "d"], new HostOptions { Check = true, DataDir = "d" } },
+        { ["--list-components"], new HostOptions { ListComponents = true } },
         { ["--help"], new HostOptions { Help = true } },
         { ["-h"], new HostOptions { Help = true } },
         { ["--version"], new HostOptions { Version = true } },
         { ["--scene", "Scene 1"], new HostOptions { Scene = "Scene 1" } },
         { ["--window-size", "1920x1080"], new HostOptions { WindowWidth = 1920, WindowHeight = 1080 } },
         { ["--window-size", "64x16384"], new HostOptions { WindowWidth = 64, WindowHeight = 16384 } },
+        { ["--lang", "de"], new HostOptions { Language = "de" } },
     };
 
     [Theory]
@@ -59,6 +61,9 @@ public sealed class CommandLineParserTests
     [InlineData(new[] { "--window-size", "63x720" }, "--window-size: \"63x720\" is not a size")]
     [InlineData(new[] { "--window-size", "1280x-720" }, "--window-size: \"1280x-720\" is not a size")]
     [InlineData(new[] { "--window-size", "99999999999x720" }, "--window-size: \"99999999999x720\" is not a size")]
+    [InlineData(new[] { "--lang", "de_DE" }, "--lang: \"de_DE\" is not a language code")]
+    [InlineData(new[] { "--lang", "../en" }, "--lang: \"../en\" is not a language code")]
+    [InlineData(new[] { "--lang", "DE" }, "--lang: \"DE\" is not a language code")]
     public void Refuses(string[] args, string message)
     {
         var result = CommandLineParser.Parse(args);

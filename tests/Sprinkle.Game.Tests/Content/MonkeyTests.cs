@@ -9,7 +9,7 @@ using Sprinkle.Platform.UI;
 namespace Sprinkle.Game.Tests.Content;
 
 /// <summary>
-/// A child let loose on every scene of the real content: random taps, drags and back-key presses, aimed at what
+/// A child let loose on every scene of the real content: random taps, drags, back-key presses, pauses and restarts, aimed at what
 /// can be touched as well as anywhere on (and off) the screen, for a fixed count with a fixed seed. Wherever the
 /// game wanders, nothing may throw and nothing may log an error.
 /// </summary>
@@ -23,39 +23,54 @@ public class MonkeyTests
 
     [Theory]
     [MemberData(nameof(Scenes))]
-    public void Random_touches_and_back_keys_never_fault(string scene)
+    public void Random_touches_back_keys_pauses_and_restarts_never_fault(string scene)
     {
         var host = ContentGame.Boot(ContentGame.NewHost());
         host.Load(scene);
-        var random = new Random(scene.GetHashCode(StringComparison.Ordinal) ^ 0x5eed);
-        var visited = new HashSet<string> { scene };
+        // A seed of the scene's name that is the same in every run (string hash codes are not).
+        var random = new Random(scene.Aggregate(17, (hash, c) => unchecked(hash * 31 + c)));
+        var visited = new List<string> { scene };
         for (var i = 0; i < ActionsPerScene; i++)
         {
-            Act(host, random);
-            visited.Add(host.Engine.Scenes.CurrentName);
+            host = Act(host, random);
+            if (visited[^1] != host.Engine.Scenes.CurrentName)
+            {
+                visited.Add(host.Engine.Scenes.CurrentName);
+            }
+
             var errors = host.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
             Assert.True(errors.Count == 0, $"after {i + 1} actions in {string.Join(" > ", visited)}: {string.Join(" | ", errors)}");
         }
-
     }
 
-    private static void Act(TestHost host, Random random)
+    /// <summary>One action of the monkey; a restart hands back the next run of the game, on the same store.</summary>
+    private static TestHost Act(TestHost host, Random random)
     {
-        switch (random.Next(10))
+        switch (random.Next(100))
         {
-            case 0:
+            case < 10:
                 host.ReleaseKey(Key.Escape);
                 host.Step();
                 break;
-            case < 5:
+            case < 50:
                 Gesture(host, random, Touchable(host, random) ?? Anywhere(random), Touchable(host, random) ?? Anywhere(random));
                 break;
-            default:
+            case < 98:
                 Gesture(host, random, Anywhere(random), Anywhere(random));
                 break;
+            case 98:
+                host.Engine.Pause(true);
+                host.Step(random.Next(1, 30));
+                host.Engine.Pause(false);
+                break;
+            default:
+                host.Engine.Quit();
+                GameHost.ResetShared();
+                return ContentGame.Boot(ContentGame.Restart(host));
         }
 
         host.Step(random.Next(0, 30));
+        return host;
     }
 
     /// <summary>Down at one point, a few moves toward another, up there; sometimes a quick tap.</summary>

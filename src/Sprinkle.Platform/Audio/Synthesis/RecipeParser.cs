@@ -34,7 +34,15 @@ internal static class RecipeParser
 
         using (document)
         {
-            return Sound(new JsonFields(document.RootElement, ""));
+            try
+            {
+                return Sound(new JsonFields(document.RootElement, ""));
+            }
+            catch (InvalidOperationException e) when (e.TargetSite?.DeclaringType?.Namespace?.StartsWith("System.Text.Json", StringComparison.Ordinal) == true)
+            {
+                // The reader refuses a text that is no valid UTF-16, such as a lone surrogate escape "\ud800".
+                throw new RecipeFormatException("", "a text holds a lone surrogate escape (\\ud800 to \\udfff without its pair)", e);
+            }
         }
     }
 

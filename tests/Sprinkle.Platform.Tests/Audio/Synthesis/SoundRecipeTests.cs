@@ -32,6 +32,7 @@ public class SoundRecipeTests
     [InlineData("""{ "type": "tune", "tempo": 120, "bars": 1, "tracks": [ { "instrument": {}, "notes": "C4:0" } ] }""", "tracks[0].notes")]
     [InlineData("""{ "type": "tune", "tempo": 120, "bars": 1, "tracks": [ { "instrument": {}, "notes": "C4@2" } ] }""", "tracks[0].notes")]
     [InlineData("""{ "type": "tune", "tempo": 120, "bars": 1, "tracks": [ { "instrument": { "layers": [ { "wave": "saw", "duty": 2 } ] }, "notes": "C4:1" } ] }""", "tracks[0].instrument.layers[0].duty")]
+    [InlineData("{ \"type\": \"\\ud800\" }", "")]
     public void A_broken_recipe_is_refused_naming_the_field(string json, string field)
     {
         var error = Assert.Throws<RecipeFormatException>(() => SoundRecipe.Parse(json));

@@ -1,0 +1,53 @@
+using System.Text.RegularExpressions;
+using Sprinkle.Platform.Text;
+
+namespace Sprinkle.Game.Tests.Content;
+
+/// <summary>The game's string tables: the same keys in every language, with the same places for what is filled in.</summary>
+public sealed partial class StringTablesTests
+{
+    private static readonly string Folder = Path.Combine(ContentGame.Folder, "strings");
+
+    private static readonly string[] Codes = Directory.GetFiles(Folder, "*.json").Select(Path.GetFileNameWithoutExtension).OfType<string>().Order().ToArray();
+
+    public static TheoryData<string> Languages => new(Codes);
+
+    [Fact]
+    public void The_game_speaks_at_least_eight_languages_English_among_them()
+    {
+        Assert.Superset(new HashSet<string> { "en", "de", "fr", "es", "it", "pt", "pl", "ru" }, Codes.ToHashSet());
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Every_key_is_in_every_language_with_the_same_places_to_fill_in(string language)
+    {
+        var english = Table(StringTable.English);
+        var texts = Table(language);
+
+        Assert.Equal(english.Keys.Order(StringComparer.Ordinal), texts.Keys.Order(StringComparer.Ordinal));
+        Assert.All(english, e => Assert.True(
+            Places(e.Value).SequenceEqual(Places(texts[e.Key])) && texts[e.Key].Trim().Length > 0,
+            $"{language} {e.Key}: \"{texts[e.Key]}\" against \"{e.Value}\""));
+    }
+
+    [Fact]
+    public void Every_key_a_scene_asks_for_is_in_the_table()
+    {
+        var english = Table(StringTable.English);
+        var asked = Directory.GetFiles(Path.Combine(ContentGame.Folder, "scenes"), "*.json", SearchOption.AllDirectories)
+            .SelectMany(f => KeyField().Matches(File.ReadAllText(f)).Select(m => (File: Path.GetFileName(f), Key: m.Groups[1].Value)));
+
+        Assert.All(asked, a => Assert.True(english.ContainsKey(a.Key), $"{a.File} asks for \"{a.Key}\", which no table has"));
+    }
+
+    private static Dictionary<string, string> Table(string language) => StringTable.Parse(File.ReadAllText(Path.Combine(Folder, language + ".json")));
+
+    private static IEnumerable<string> Places(string text) => Place().Matches(text).Select(m => m.Value).Order(StringComparer.Ordinal);
+
+    [GeneratedRegex(@"\{\d+\}")]
+    private static partial Regex Place();
+
+    [GeneratedRegex(@"""Key""\s*:\s*""([^""]*)""")]
+    private static partial Regex KeyField();
+}
