@@ -66,7 +66,7 @@ public sealed class Slider : Behaviour
     }
 
     /// <summary>Moves the value by <paramref name="by"/> (clamped), as a slide and its letting go would.</summary>
-    public void Nudge(float by)
+    internal void Nudge(float by)
     {
         Value = _value + by;
         Moved?.Invoke(_value);
