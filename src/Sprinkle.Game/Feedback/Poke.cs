@@ -1,5 +1,6 @@
 using Sprinkle.Game.Services;
 using Sprinkle.Platform.Audio;
+using Sprinkle.Platform.Operations;
 using Sprinkle.Platform.Particles;
 using Sprinkle.Platform.Scenes;
 
@@ -7,7 +8,8 @@ namespace Sprinkle.Game.Feedback;
 
 /// <summary>
 /// A piece of scenery a child can poke (a window, a jar, a balloon drawn in the background): a press plays its
-/// sound under the sound switch, bursts its particles and wobbles or squashes a picture when one is named. It
+/// sound under the sound switch, bursts its particles, wobbles or squashes a picture when one is named and makes
+/// its calls. It
 /// carries a collider and no picture of its own, so any drawn piece over it is picked first and the stage's
 /// pieces are never blocked.
 /// </summary>
@@ -21,6 +23,9 @@ public sealed class Poke : Behaviour
 
     public SceneObject? wobble;
     public SceneObject? squash;
+
+    /// <summary>Called in order after the sound and the burst: what else the poke does (a new random look).</summary>
+    public List<Binding> calls = new();
 
     protected override void OnPointerDown()
     {
@@ -45,6 +50,11 @@ public sealed class Poke : Behaviour
         if (squash is not null)
         {
             Engine.Tweens.Squash(squash, 0.15f, 0.4f);
+        }
+
+        foreach (var call in calls)
+        {
+            call.Invoke();
         }
     }
 

@@ -1,3 +1,5 @@
+using Sprinkle.Platform.Text;
+
 namespace Sprinkle.Game.Grownups;
 
 /// <summary>One round of the gate: the digits to tap, in order, and which digit each of the ten keys shows.</summary>
@@ -17,7 +19,8 @@ public sealed class GateTask
     /// <summary>The digit shown on each key, a shuffle of 0 to 9.</summary>
     public IReadOnlyList<int> Keys { get; }
 
-    public string Text => GateWords.Task(Digits);
+    /// <summary>The task in the words of <paramref name="words"/>.</summary>
+    public string TextIn(StringTable words) => GateWords.Task(words, Digits);
 
     public static GateTask Draw(Random random)
     {

@@ -163,7 +163,7 @@ public sealed class ParentalGate : Behaviour
     {
         _round = GateTask.Draw(_random!);
         _right = 0;
-        Parts.Required(task).Text = _round.Text;
+        Parts.Required(task).Text = _round.TextIn(Engine.Strings);
         for (var i = 0; i < listofkey.Count; i++)
         {
             LabelOf(ObjectList.At(listofkey, i)).Text = _round.Keys[i].ToString(CultureInfo.InvariantCulture);

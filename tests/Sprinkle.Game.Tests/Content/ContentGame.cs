@@ -60,6 +60,7 @@ internal static class ContentGame
     private static TestHost Prepare(TestHost host, string[] standIns)
     {
         host.Engine.Bridge.Register(NotificationsManager.PluginClass, new Reminders());
+        host.Engine.Strings = GameHost.Strings(Platform.Text.StringTable.English);
         foreach (var name in standIns)
         {
             host.Engine.Scenes.Register(name, () => [new Platform.Scenes.SceneObject(name + "StandIn")]);

@@ -172,7 +172,7 @@ public sealed class EveryTouchTests
             }
 
             var t = obj.Transform;
-            poses.Add(string.Create(CultureInfo.InvariantCulture, $"{i} {t.Position} {t.EulerAngles.Z:0.###} {t.LossyScaleXY()} {obj.GetComponent<SpriteRenderer>()?.Enabled} {obj.GetComponent<ParticleSystem>()?.ParticleCount}"));
+            poses.Add(string.Create(CultureInfo.InvariantCulture, $"{i} {t.Position} {t.EulerAngles.Z:0.###} {t.LossyScaleXY()} {obj.GetComponent<SpriteRenderer>()?.Enabled} {obj.GetComponent<SpriteRenderer>()?.Sprite?.Name} {obj.GetComponent<ParticleSystem>()?.ParticleCount}"));
             if (obj.GetComponent<AudioSource>() is { IsPlaying: true } source)
             {
                 sounds.Add(string.Create(CultureInfo.InvariantCulture, $"{i} {source.Time:0.0000}"));

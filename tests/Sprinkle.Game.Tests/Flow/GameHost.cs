@@ -5,6 +5,7 @@ using Sprinkle.Platform.Content;
 using Sprinkle.Platform.Operations;
 using Sprinkle.Platform.Scenes;
 using Sprinkle.Platform.Testing;
+using Sprinkle.Platform.Text;
 
 namespace Sprinkle.Game.Tests;
 
@@ -27,8 +28,14 @@ internal static class GameHost
                 .With("developerUrl", DeveloperUrl)
                 .With("applicationId", ApplicationId),
         };
-        return new TestHost(now is { } n ? options with { Now = n } : options);
+        var host = new TestHost(now is { } n ? options with { Now = n } : options);
+        host.Engine.Strings = Strings(StringTable.English);
+        return host;
     }
+
+    /// <summary>The game's own string table in a language.</summary>
+    public static StringTable Strings(string language) =>
+        StringTable.Load(Path.Combine(Content.ContentGame.Folder, "strings"), language, e => throw new InvalidOperationException(e));
 
     /// <summary>Every shared field back to its value at the start of a run.</summary>
     public static void ResetShared()

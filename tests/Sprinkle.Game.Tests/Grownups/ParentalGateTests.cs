@@ -18,9 +18,24 @@ public class ParentalGateTests
         Assert.True(rig.Panel.ActiveSelf);
         var digits = rig.Gate.Round!.Digits;
         Assert.Equal(3, digits.Distinct().Count());
-        Assert.Equal($"Tap {GateWords.Digits[digits[0]]}, then {GateWords.Digits[digits[1]]}, then {GateWords.Digits[digits[2]]}", rig.Task.Text);
+        string Word(int digit) => rig.Host.Engine.Strings[GateWords.Digit(digit)];
+        Assert.Equal($"Tap {Word(digits[0])}, then {Word(digits[1])}, then {Word(digits[2])}", rig.Task.Text);
         Assert.Equal(Enumerable.Range(0, 10), rig.ShownDigits.Order());
         Assert.Empty(rig.Opened);
+    }
+
+    [Fact]
+    public void The_task_is_worded_in_the_language_the_game_speaks()
+    {
+        var host = GameHost.New();
+        host.Engine.Strings = GameHost.Strings("de");
+        var rig = new GateRig(host);
+
+        rig.Ask();
+
+        var digits = rig.Gate.Round!.Digits;
+        string Word(int digit) => GameHost.Strings("de")[GateWords.Digit(digit)];
+        Assert.Equal($"Tippen Sie {Word(digits[0])}, dann {Word(digits[1])}, dann {Word(digits[2])}", rig.Task.Text);
     }
 
     [Fact]
