@@ -83,7 +83,10 @@ install -Dm644 packaging/linux/copyright "$deb/usr/share/doc/sprinkle/copyright"
 printf 'sprinkle (%s) stable; urgency=medium\n\n  * Release %s.\n\n -- Sprinkle Games <hello@sprinkle-games.example>  %s\n' \
   "$version" "$version" "$(date -u -R -d "@$SOURCE_DATE_EPOCH")" | gzip -9n >"$deb/usr/share/doc/sprinkle/changelog.gz"
 install -d "$deb/usr/share/man/man6"
-sed "s/@VERSION@/$version/" packaging/linux/sprinkle.6 | gzip -9n >"$deb/usr/share/man/man6/sprinkle.6.gz"
+# The options come from the program's own --help, so the manual never lists a stale set.
+"$out/publish/linux-x64/Sprinkle" --help | sed -n 's/^  \(-[^ ].*[^ ]\)   *\(.*\)$/.TP\n.B \1\n\2/p' >"$stage/options.6"
+sed -e "s/@VERSION@/$version/" -e "/@OPTIONS@/{r $stage/options.6" -e 'd}' packaging/linux/sprinkle.6 |
+  gzip -9n >"$deb/usr/share/man/man6/sprinkle.6.gz"
 install -Dm644 packaging/linux/lintian-overrides "$deb/usr/share/lintian/overrides/sprinkle"
 find "$deb" -type d -exec chmod 755 {} +
 find "$deb" -type f -exec chmod 644 {} +
