@@ -34,11 +34,11 @@ public sealed class PcmCache
     public static PcmCache Open(string root, string? formerRoot = null)
     {
         var folder = Path.GetFullPath(Path.Combine(root, VersionFolder));
-        RemoveOurs(root, keep: folder);
-        RemoveOurs(folder, keep: null, onlyTemporary: true);
+        RemoveWhere(root, entry => entry.FullName != folder && IsOurs(entry));
+        RemoveWhere(folder, entry => entry.Extension == ".tmp");
         if (formerRoot is not null && Path.GetFullPath(formerRoot) != Path.GetFullPath(root))
         {
-            RemoveOurs(formerRoot, keep: null);
+            RemoveWhere(formerRoot, IsOurs);
             RemoveIfEmpty(formerRoot);
             RemoveIfEmpty(Path.GetDirectoryName(Path.GetFullPath(formerRoot))!);
         }
@@ -103,7 +103,7 @@ public sealed class PcmCache
         }
     }
 
-    internal static byte[] Encode(byte[] recipeHash, SoundData sound)
+    private static byte[] Encode(byte[] recipeHash, SoundData sound)
     {
         var bytes = new byte[HeaderBytes + sound.Pcm.Length];
         Magic.CopyTo(bytes);
@@ -148,7 +148,7 @@ public sealed class PcmCache
     private static byte[] HashOf(string recipe, int sampleRate) =>
         SHA256.HashData(Encoding.UTF8.GetBytes($"{sampleRate}\n{recipe}"));
 
-    private static void RemoveOurs(string directory, string? keep, bool onlyTemporary = false)
+    private static void RemoveWhere(string directory, Func<FileSystemInfo, bool> remove)
     {
         try
         {
@@ -159,7 +159,7 @@ public sealed class PcmCache
 
             foreach (var entry in new DirectoryInfo(directory).EnumerateFileSystemInfos())
             {
-                if (entry.FullName != keep && (onlyTemporary ? entry.Extension == ".tmp" : IsOurs(entry)))
+                if (remove(entry))
                 {
                     TryDelete(entry);
                 }

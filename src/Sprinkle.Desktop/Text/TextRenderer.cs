@@ -14,12 +14,12 @@ public sealed class TextRenderer : IDisposable
     // Measuring walks every glyph; labels rarely change, so widths are kept (and forgotten wholesale if labels churn).
     private const int MaxMeasured = 512;
 
-    private readonly FontSystem _fonts;
-    private readonly Dictionary<(string Text, float Pixels), float> _widths = new();
-
     // Latin, Polish and Russian letters and digits: what labels need, measured once so a font the reader
     // cannot use fails while it is opened instead of at the first label.
     private const string Probe = "Aa Zz Ąą Łł Źż Жж Ыы 0123";
+
+    private readonly FontSystem _fonts;
+    private readonly Dictionary<(string Text, float Pixels), float> _widths = new();
 
     private TextRenderer(FontSystem fonts) => _fonts = fonts;
 

@@ -73,7 +73,7 @@ public sealed class JsonPreferenceFileTests : IDisposable
         new JsonPreferenceFile(FilePath).Save(loaded);
 
         Assert.Equal(5, Load().Ints["LevelReward"]);
-        Assert.Equal(5, PreferenceCopyOf(BackupPath).Ints["LevelReward"]);
+        Assert.Equal(5, CopyAt(BackupPath).Ints["LevelReward"]);
         Assert.Contains("is missing; restored the last good copy", _errors[0]);
     }
 
@@ -89,7 +89,7 @@ public sealed class JsonPreferenceFileTests : IDisposable
 
         Assert.Equal(3, loaded.Ints["LevelReward"]);
         Assert.True(Directory.Exists(FilePath + ".corrupt"));
-        Assert.Equal(3, PreferenceCopyOf(FilePath).Ints["LevelReward"]);
+        Assert.Equal(3, CopyAt(FilePath).Ints["LevelReward"]);
     }
 
     [Theory]
@@ -146,8 +146,8 @@ public sealed class JsonPreferenceFileTests : IDisposable
     private static PreferenceSnapshot Snapshot(int levelReward) =>
         new(new Dictionary<string, int> { ["LevelReward"] = levelReward }, new Dictionary<string, string> { ["LastTime"] = "t" });
 
-    private static PreferenceSnapshot PreferenceCopyOf(string path) =>
-        new JsonPreferenceFile(path).Load(_ => { });
+    // Exactly the one copy at the path, with no fallback to another.
+    private static PreferenceSnapshot CopyAt(string path) => PreferenceCopy.Read(path).Snapshot!;
 
     private void SaveLevelReward(int value) => new JsonPreferenceFile(FilePath).Save(Snapshot(value));
 

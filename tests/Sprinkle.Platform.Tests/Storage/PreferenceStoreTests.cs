@@ -65,7 +65,6 @@ public sealed class PreferenceStoreTests : IDisposable
         var store = Open();
         store.SetInt("LevelReward", 3);
         store.Save();
-        Open();
         store.SetInt("LevelReward", 4);
         store.Save();
         File.WriteAllText(FilePath, garbage);
@@ -132,8 +131,6 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal("none", store.GetString("k", "none"));
     }
 
-    private PreferenceStore Open() => new(new JsonPreferenceFile(FilePath), _errors.Add);
-
     [Fact]
     public void Listeners_hear_each_key_that_changes_and_no_key_that_stays_the_same()
     {
@@ -151,4 +148,6 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(["kept", "kept", "kept"], heard);
         Assert.Empty(store.Keys);
     }
+
+    private PreferenceStore Open() => new(new JsonPreferenceFile(FilePath), _errors.Add);
 }
