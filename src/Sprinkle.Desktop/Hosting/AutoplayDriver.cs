@@ -28,7 +28,7 @@ public sealed class AutoplayDriver(AutoPlayer player, Screenshots screenshots, L
         screenshots.Request(frame.Screenshot);
         var window = box.DesignToWindow(frame.Pointer);
         var (keys, pad) = ScriptedDevices.States(frame);
-        return new InputSnapshot(frame.PointerDown, window, false, default, DeviceInput.Back(keys, pad), false, DeviceInput.Digits(keys), DeviceInput.Pad(keys, pad));
+        return new InputSnapshot(frame.PointerDown, window, false, default, DeviceInput.Back(keys, pad), false, DeviceInput.GameKeys(keys), DeviceInput.Pad(keys, pad));
     }
 
     /// <summary>The sound device opened: touch times count from now.</summary>

@@ -54,7 +54,7 @@ public static class EngineFactory
         var album = new DesktopCakeAlbum(new AlbumFolder(Path.Combine(dataDirectory, AlbumFolderName), log), clock, log, new SystemUrlOpener());
         engine.Services.Set(album);
         engine.Services.Set<ICakeAlbum>(album);
-        engine.Bridge.Register(DesktopNotificationPlugin.ClassName, DesktopNotificationPlugin.For(engine, dataDirectory, clock, log));
+        engine.Bridge.Register(DesktopNotificationPlugin.ClassName, DesktopNotificationPlugin.For(engine, dataDirectory, clock, log, content.Resolve(WindowIcon.Art)));
         return engine;
     }
 }

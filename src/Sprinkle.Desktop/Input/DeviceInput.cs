@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
+using Sprinkle.Platform.Input;
 using NumericsVector2 = System.Numerics.Vector2;
 
 namespace Sprinkle.Desktop.Input;
@@ -33,24 +34,38 @@ public static class DeviceInput
             new System.Numerics.Vector2(touch.Position.X, touch.Position.Y),
             Back(keys, pad),
             keys.IsKeyDown(Keys.F11),
-            Digits(keys),
+            GameKeys(keys),
             Pad(keys, pad));
     }
 
-    /// <summary>The digit keys held, bit n for digit n (top row or keypad).</summary>
-    public static int Digits(KeyboardState keys)
+    /// <summary>The game's keys besides the back key held: the digits, plus and minus, from the top row or the keypad.</summary>
+    public static int GameKeys(KeyboardState keys)
     {
         var down = 0;
         for (var n = 0; n <= 9; n++)
         {
             if (keys.IsKeyDown(Keys.D0 + n) || keys.IsKeyDown(Keys.NumPad0 + n))
             {
-                down |= 1 << n;
+                down |= Bit(Key.Digit0 + n);
             }
+        }
+
+        // The "=" key carries "+" on most layouts, so it counts without Shift.
+        if (keys.IsKeyDown(Keys.OemPlus) || keys.IsKeyDown(Keys.Add))
+        {
+            down |= Bit(Key.Plus);
+        }
+
+        if (keys.IsKeyDown(Keys.OemMinus) || keys.IsKeyDown(Keys.Subtract))
+        {
+            down |= Bit(Key.Minus);
         }
 
         return down;
     }
+
+    /// <summary>The bit of a key in <see cref="InputSnapshot.KeysDown"/>.</summary>
+    public static int Bit(Key key) => 1 << (int)key;
 
     /// <summary>The keyboard and the gamepad as a pointer.</summary>
     public static PadInput Pad(KeyboardState keys, GamePadState pad)

@@ -9,7 +9,7 @@ namespace Sprinkle.Desktop.Input;
 /// Turns device states into the engine's input, once per frame before the frame runs. The one pointer is the
 /// mouse (or a finger, which wins while it is down, as the system also fakes mouse events from it) or the
 /// keyboard-and-gamepad pointer, whichever was used last, in design pixels; Escape (or B) going up is the back
-/// key, a digit key going up that digit's key; F11 going down asks for fullscreen.
+/// key, a digit, plus or minus key going up that key; F11 going down asks for fullscreen.
 /// </summary>
 public sealed class InputFeeder
 {
@@ -21,7 +21,7 @@ public sealed class InputFeeder
     private bool _mouseWasDown;
     private bool _escapeDown;
     private bool _fullscreenKeyDown;
-    private int _digitsDown;
+    private int _keysDown;
 
     /// <summary>The keyboard or gamepad moves the pointer (the last device used), so the host shows the hand.</summary>
     public bool UsingPad { get; private set; }
@@ -79,16 +79,16 @@ public sealed class InputFeeder
             engine.Keys.Release(Key.Escape);
         }
 
-        var digitsUp = _digitsDown & ~input.DigitsDown;
-        for (var n = 0; n <= 9; n++)
+        var keysUp = _keysDown & ~input.KeysDown;
+        foreach (var key in Enum.GetValues<Key>())
         {
-            if ((digitsUp & (1 << n)) != 0)
+            if ((keysUp & DeviceInput.Bit(key)) != 0)
             {
-                engine.Keys.Release(Key.Digit0 + n);
+                engine.Keys.Release(key);
             }
         }
 
-        _digitsDown = input.DigitsDown;
+        _keysDown = input.KeysDown;
         var fullscreen = input.FullscreenKeyDown && !_fullscreenKeyDown;
         _escapeDown = input.EscapeDown;
         _fullscreenKeyDown = input.FullscreenKeyDown;

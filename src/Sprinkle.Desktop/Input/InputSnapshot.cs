@@ -6,7 +6,7 @@ namespace Sprinkle.Desktop.Input;
 /// The input devices as read at the start of a frame; positions in window pixels. <see cref="EscapeDown"/> is
 /// the back key of any device (Escape, a gamepad's B).
 /// </summary>
-/// <param name="DigitsDown">The digit keys held, bit n for digit n (top row or keypad).</param>
+/// <param name="KeysDown">The game's other keys held (digits, plus, minus), one bit per key: see <see cref="DeviceInput.Bit"/>.</param>
 /// <param name="Pad">The keyboard and gamepad as a pointer.</param>
 public readonly record struct InputSnapshot(
     bool MouseDown,
@@ -15,5 +15,5 @@ public readonly record struct InputSnapshot(
     Vector2 Touch,
     bool EscapeDown,
     bool FullscreenKeyDown,
-    int DigitsDown = 0,
+    int KeysDown = 0,
     PadInput Pad = default);

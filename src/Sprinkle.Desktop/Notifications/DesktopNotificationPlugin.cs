@@ -31,7 +31,7 @@ public sealed class DesktopNotificationPlugin : INativePlugin
     // The title shown with every reminder: the game's own title is not passed on.
     private const string Title = "Sprinkle";
 
-    // The icon the package installs in the desktop's icon theme.
+    // The icon the package installs in the desktop's icon theme: the fallback when the game's own picture is missing.
     private const string IconName = "sprinkle";
 
     private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
@@ -42,29 +42,34 @@ public sealed class DesktopNotificationPlugin : INativePlugin
     private readonly Func<string, string?> _findCommand;
     private readonly Action<ProcessStartInfo> _startProcess;
     private readonly Func<bool> _allowed;
+    private readonly string _icon;
 
     /// <param name="allowed">Whether a grown-up allows reminders now.</param>
-    public DesktopNotificationPlugin(string userDataFolder, IClock clock, Log log, Func<bool> allowed)
-        : this(userDataFolder, clock, log, allowed, CommandLookup.FindOnPath, StartAndForget)
+    /// <param name="iconFile">The game's icon picture, shown with each reminder when the file is there.</param>
+    public DesktopNotificationPlugin(string userDataFolder, IClock clock, Log log, Func<bool> allowed, string? iconFile)
+        : this(userDataFolder, clock, log, allowed, iconFile, CommandLookup.FindOnPath, StartAndForget)
     {
     }
 
     /// <summary>With the command lookup and the process start injected (tests).</summary>
-    internal DesktopNotificationPlugin(string userDataFolder, IClock clock, Log log, Func<bool> allowed, Func<string, string?> findCommand, Action<ProcessStartInfo> startProcess)
+    internal DesktopNotificationPlugin(string userDataFolder, IClock clock, Log log, Func<bool> allowed, string? iconFile, Func<string, string?> findCommand, Action<ProcessStartInfo> startProcess)
     {
         _folder = userDataFolder;
         _clock = clock;
         _log = log;
         _allowed = allowed;
+        // A run from a checkout or an unpacked archive has no icon in the desktop's theme, but the picture itself;
+        // the timer runs later from anywhere, so the path is absolute.
+        _icon = iconFile is not null && File.Exists(iconFile) ? Path.GetFullPath(iconFile) : IconName;
         _findCommand = findCommand;
         _startProcess = startProcess;
     }
 
     /// <summary>The game's reminder plug-in, allowed while the grown-ups' reminders are on and consent is given, told when either changes.</summary>
-    public static DesktopNotificationPlugin For(Engine engine, string userDataFolder, IClock clock, Log log)
+    public static DesktopNotificationPlugin For(Engine engine, string userDataFolder, IClock clock, Log log, string? iconFile)
     {
         var settings = new GrownupSettings(engine);
-        var plugin = new DesktopNotificationPlugin(userDataFolder, clock, log, () => settings.MayRemind);
+        var plugin = new DesktopNotificationPlugin(userDataFolder, clock, log, () => settings.MayRemind, iconFile);
         engine.Prefs.Changed += key =>
         {
             if (!GrownupSettings.RemindPermissionKeys.Contains(key))
@@ -192,7 +197,7 @@ public sealed class DesktopNotificationPlugin : INativePlugin
         var unit = $"sprinkle-reminder-{id.ToString(CultureInfo.InvariantCulture)}-{due.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture)}";
         // "--" ends the options of notify-send, so a message that starts with "-" is shown as it is.
         Run(systemdRun, "--user", "--quiet", "--collect", "--unit=" + unit, $"--on-active={delaySeconds.ToString(CultureInfo.InvariantCulture)}s",
-            notifySend, "--app-name=" + Title, "--icon=" + IconName, "--", Title, message);
+            notifySend, "--app-name=" + Title, "--icon=" + _icon, "--", Title, message);
         return unit;
     }
 

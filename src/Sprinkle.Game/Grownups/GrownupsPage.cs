@@ -1,4 +1,5 @@
 using Sprinkle.Game.Interaction;
+using Sprinkle.Platform.Input;
 using Sprinkle.Platform.Scenes;
 
 namespace Sprinkle.Game.Grownups;
@@ -6,9 +7,13 @@ namespace Sprinkle.Game.Grownups;
 /// <summary>
 /// The grown-ups' page, behind the gate: music and effects volume sliders, calm mode and reminders switches, and
 /// "start again" with its second question. Each change is stored at once through <see cref="GrownupSettings"/>.
+/// Without a mouse, the + and - keys nudge the slider touched last (the music one until another is touched).
 /// </summary>
 public sealed class GrownupsPage : Behaviour
 {
+    // A tenth of the way per key press: eleven steps from silent to full.
+    private const float NudgeStep = 0.1f;
+
     public Slider? musicSlider;
     public Slider? effectsSlider;
 
@@ -21,17 +26,27 @@ public sealed class GrownupsPage : Behaviour
     /// <summary>The second question before progress is cleared.</summary>
     public SceneObject? confirmPanel;
 
+    private Slider? _focused;
+
     private GrownupSettings Settings => new(Engine);
 
-    // A slide is heard while it moves and stored once, where the finger lets go.
+    // A slide is heard while it moves and stored once, where the finger lets go; the slider let go last takes the keys.
     protected override void OnCreated()
     {
         var music = Parts.Required(musicSlider);
         var effects = Parts.Required(effectsSlider);
         music.Moved += v => Engine.Comfort.MusicVolume = v;
         effects.Moved += v => Engine.Comfort.EffectsVolume = v;
-        music.Changed += v => Settings.MusicVolume = Percent(v);
-        effects.Changed += v => Settings.EffectsVolume = Percent(v);
+        music.Changed += v =>
+        {
+            _focused = music;
+            Settings.MusicVolume = Percent(v);
+        };
+        effects.Changed += v =>
+        {
+            _focused = effects;
+            Settings.EffectsVolume = Percent(v);
+        };
     }
 
     // Each time the page opens it shows the stored settings, without the second question.
@@ -41,6 +56,16 @@ public sealed class GrownupsPage : Behaviour
         Parts.Required(effectsSlider).Value = Settings.EffectsVolume / 100f;
         ShowMarks();
         Parts.Required(confirmPanel).SetActive(false);
+        _focused = musicSlider;
+    }
+
+    protected override void OnUpdate()
+    {
+        var step = (Engine.Keys.WasReleased(Key.Plus) ? 1 : 0) - (Engine.Keys.WasReleased(Key.Minus) ? 1 : 0);
+        if (step != 0)
+        {
+            Parts.Required(_focused).Nudge(step * NudgeStep);
+        }
     }
 
     public void ToggleCalm()

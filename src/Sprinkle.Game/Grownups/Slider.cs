@@ -7,8 +7,9 @@ namespace Sprinkle.Game.Grownups;
 
 /// <summary>
 /// A horizontal slider on a UI track: pressed and dragged, the value (0 to 1) follows the pointer along the track and
-/// the knob moves with it. The track object needs a button, which takes the press. Listeners hear each move, so a
-/// change can be heard at once, and the value where the finger let go, which is the one to keep.
+/// the knob moves with it. The track object needs a button, which takes the press (the knob, a child that takes
+/// presses, passes them to it). Listeners hear each move, so a change can be heard at once, and the value where the
+/// finger let go, which is the one to keep; a nudge from the keys is both at once.
 /// </summary>
 public sealed class Slider : Behaviour
 {
@@ -62,6 +63,14 @@ public sealed class Slider : Behaviour
             Value = value;
             Moved?.Invoke(_value);
         }
+    }
+
+    /// <summary>Moves the value by <paramref name="by"/> (clamped), as a slide and its letting go would.</summary>
+    internal void Nudge(float by)
+    {
+        Value = _value + by;
+        Moved?.Invoke(_value);
+        Changed?.Invoke(_value);
     }
 
     private void LetGo()

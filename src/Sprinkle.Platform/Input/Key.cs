@@ -16,4 +16,8 @@ public enum Key
     Digit7,
     Digit8,
     Digit9,
+
+    // Nudge a setting up or down (the + and - keys, top row and keypad).
+    Plus,
+    Minus,
 }

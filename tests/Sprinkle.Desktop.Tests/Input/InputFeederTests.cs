@@ -78,14 +78,14 @@ public sealed class InputFeederTests
     }
 
     [Fact]
-    public void A_digit_key_going_up_is_that_digit_and_only_that_one()
+    public void A_game_key_going_up_is_that_key_and_only_that_one()
     {
-        var held = new InputSnapshot(false, default, false, default, false, false, DigitsDown: (1 << 7) | (1 << 2));
+        var held = new InputSnapshot(false, default, false, default, false, false, KeysDown: DeviceInput.Bit(Key.Digit7) | DeviceInput.Bit(Key.Digit2) | DeviceInput.Bit(Key.Minus));
         _feeder.Feed(_host.Engine, held, Wide);
-        Assert.DoesNotContain(Enumerable.Range(0, 10), n => _host.Engine.Keys.WasReleased(Key.Digit0 + n));
+        Assert.DoesNotContain(Enum.GetValues<Key>(), _host.Engine.Keys.WasReleased);
 
-        _feeder.Feed(_host.Engine, held with { DigitsDown = 1 << 2 }, Wide);
-        Assert.Equal([7], Enumerable.Range(0, 10).Where(n => _host.Engine.Keys.WasReleased(Key.Digit0 + n)));
+        _feeder.Feed(_host.Engine, held with { KeysDown = DeviceInput.Bit(Key.Digit2) }, Wide);
+        Assert.Equal([Key.Digit7, Key.Minus], Enum.GetValues<Key>().Where(_host.Engine.Keys.WasReleased));
     }
 
     [Fact]

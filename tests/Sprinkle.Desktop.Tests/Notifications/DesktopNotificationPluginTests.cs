@@ -27,11 +27,30 @@ public sealed class DesktopNotificationPluginTests : IDisposable
 
     private bool _allowed = true;
 
-    private DesktopNotificationPlugin Plugin(bool timerService)
+    private DesktopNotificationPlugin Plugin(bool timerService, string? iconFile = null)
     {
         var log = new Log();
         log.AddSink(_log);
-        return new DesktopNotificationPlugin(_folder, _clock, log, () => _allowed, c => timerService ? "/usr/bin/" + c : null, _started.Add);
+        return new DesktopNotificationPlugin(_folder, _clock, log, () => _allowed, iconFile, c => timerService ? "/usr/bin/" + c : null, _started.Add);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_reminder_shows_the_games_own_picture_by_its_full_path_else_the_installed_icons_name(bool pictureThere)
+    {
+        Directory.CreateDirectory(_folder);
+        var picture = Path.Combine(_folder, "icon.svg");
+        if (pictureThere)
+        {
+            File.WriteAllText(picture, "<svg/>");
+        }
+
+        // Given relative, as a run from another folder would not find it.
+        var relative = Path.GetRelativePath(Environment.CurrentDirectory, picture);
+        Plugin(timerService: true, relative).Call("SendNotification", ["60", "Bake with me!", 7]);
+
+        Assert.Contains(pictureThere ? "--icon=" + picture : "--icon=sprinkle", Assert.Single(_started).ArgumentList);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sprinkle.Game.Grownups;
 using Sprinkle.Platform.Hosting;
+using Sprinkle.Platform.Input;
 using Sprinkle.Platform.Testing;
 using static Sprinkle.Game.Tests.Content.MenuPlay;
 
@@ -63,6 +64,45 @@ public class GrownupsPageTests
 
         Assert.Equal(1, saves);
         Assert.Equal(22, host.Engine.Prefs.GetInt(GrownupSettings.MusicVolumeKey));
+    }
+
+    [Fact]
+    public void The_knob_takes_a_slide_also_where_it_stands_past_the_end_of_the_track()
+    {
+        var host = ReturningPlayer();
+        OpenGrownupsPage(host);
+        var track = $"{Page}/Effects/Track";
+        var centre = host.ScreenOf(track);
+
+        // At full the knob's outer half hangs past the track's right end (640 wide, knob 96).
+        host.Press(centre + new Vector2(320 + 40, 0));
+        host.Step();
+        host.MoveTo(centre);
+        host.Step();
+        host.Release();
+        host.Step();
+
+        Assert.Equal(50, host.Engine.Prefs.GetInt(GrownupSettings.EffectsVolumeKey));
+    }
+
+    [Fact]
+    public void Plus_and_minus_nudge_the_slider_touched_last_heard_and_stored_at_once_within_silent_and_full()
+    {
+        var host = ReturningPlayer();
+        OpenGrownupsPage(host);
+        var prefs = host.Engine.Prefs;
+
+        Nudge(host, Key.Minus);
+        Assert.Equal((90, 100), (prefs.GetInt(GrownupSettings.MusicVolumeKey), prefs.GetInt(GrownupSettings.EffectsVolumeKey, 100)));
+
+        Slide(host, $"{Page}/Effects/Track", 0.5f);
+        Nudge(host, Key.Plus, Key.Plus);
+        Assert.Equal((90, 70), (prefs.GetInt(GrownupSettings.MusicVolumeKey), prefs.GetInt(GrownupSettings.EffectsVolumeKey)));
+        Assert.Equal(0.7f, host.Engine.Comfort.EffectsVolume, 3);
+
+        Nudge(host, [.. Enumerable.Repeat(Key.Minus, 9)]);
+        Assert.Equal(0, prefs.GetInt(GrownupSettings.EffectsVolumeKey));
+        Assert.Equal(0f, host.Engine.Comfort.EffectsVolume);
     }
 
     [Fact]
@@ -247,6 +287,16 @@ public class GrownupsPageTests
         }
 
         return new SplashRun(host.Engine.Audio.VolumeOf(Source(host, "SoundManager/Music")), host.Engine.Audio.VolumeOf(Source(host, "SoundManager/ButtonClick")), sparkles, turns.Count);
+    }
+
+    /// <summary>Each key goes down and up, one frame each.</summary>
+    private static void Nudge(TestHost host, params Key[] keys)
+    {
+        foreach (var key in keys)
+        {
+            host.Engine.Keys.Release(key);
+            host.Step();
+        }
     }
 
     /// <summary>A finger presses on the track, slides to <paramref name="share"/> of its length and lets go.</summary>
