@@ -147,20 +147,21 @@ public sealed class RoutineRunner
         }
     }
 
-    private static void Finish(Routine routine)
+    private void Finish(Routine routine)
     {
         routine.IsFinished = true;
         try
         {
             routine.Body.Dispose();
         }
-        catch (Exception)
+        catch (Exception ex)
         {
-            // A finally block inside a dropped routine has nothing more to tell.
+            // A finally block of the routine failed while it was dropped: its own fault, told like any other.
+            _engine.ReportFailure(routine.Owner, routine.Name, ex);
         }
     }
 
-    private static void Stop(List<Routine> list, Predicate<Routine> match)
+    private void Stop(List<Routine> list, Predicate<Routine> match)
     {
         for (var i = list.Count - 1; i >= 0; i--)
         {

@@ -35,6 +35,42 @@ public class FailureBoundaryTests
         Assert.Equal(["Owner Failing.Explode: a reference is empty (an empty list element or a missing object or part)"], _host.Errors);
     }
 
+    [Fact]
+    public void A_routine_whose_cleanup_fails_when_it_is_dropped_is_logged_and_the_others_go_on()
+    {
+        var owner = new CleanupFailing();
+        var obj = _host.Create("Owner", null, owner);
+        var healthy = new Failing();
+        _host.Create("Healthy", null, healthy);
+        _host.Step(2);
+
+        obj.SetActive(false);
+        _host.Step(2);
+
+        Assert.Contains("Owner CleanupFailing.Hold: InvalidOperationException: cleanup", _host.Errors);
+        Assert.Equal(4, healthy.Ticks);
+    }
+
+    public sealed class CleanupFailing : Behaviour
+    {
+        protected override void OnStart() => StartRoutine(Hold(), nameof(Hold));
+
+        private IEnumerator<Wait> Hold()
+        {
+            try
+            {
+                while (true)
+                {
+                    yield return Wait.NextFrame;
+                }
+            }
+            finally
+            {
+                throw new InvalidOperationException("cleanup");
+            }
+        }
+    }
+
     public sealed class Failing : Behaviour
     {
         public int Ticks { get; private set; }
