@@ -95,6 +95,7 @@ public sealed class BenchGame : IDisposable
     private (ArtCache, SceneRenderer) NewRenderer()
     {
         var preparation = new ArtPreparation(Engine.Scenes.Source, Engine.Scenes.Loader, _loader, ArtPreparation.DefaultWorkers);
+        Engine.Scenes.Prebuilt = preparation.TakeBuilt;
         var art = new ArtCache(Window.GraphicsDevice, _loader, _log, Box.Scale, preparation);
         return (art, new SceneRenderer(Window.GraphicsDevice, art, Text));
     }

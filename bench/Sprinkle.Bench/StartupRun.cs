@@ -4,7 +4,7 @@ namespace Sprinkle.Bench;
 
 /// <summary>
 /// Start to first presented frame, in whole processes, in alternating rounds: the bare MonoGame window, the game
-/// with a warm data folder (and sound cache), the game's first start (empty data and cache folders), for each
+/// with a warm data folder (and sound cache), the game's first start (an empty data folder), for each
 /// scene. Each round reverses the order of the last so drift on a busy machine falls on every kind alike. The
 /// clock stops at the "first frame drawn" line, which the game writes after the frame is presented; ending the
 /// process is not timed.
@@ -81,7 +81,8 @@ public static class StartupRun
     private static double Time(string program, string[] args, Dictionary<string, string> environment) =>
         TimedProcess.ToLine(program, args, environment, Marker).Ms;
 
-    // Each kind keeps its own data, cache and state folders, so no run sees another's files.
+    // Each kind keeps its own data folder (which holds the game's sound cache) and state folder, so a first start
+    // finds none of the game's files; the system's caches (shaders, fonts) are shared and warm, as on a desktop.
     private static (string Data, Dictionary<string, string> Environment) Folders(string scratch, string name)
     {
         var root = Path.Combine(scratch, name);
@@ -89,7 +90,7 @@ public static class StartupRun
         {
             ["ALSOFT_DRIVERS"] = "null",
             ["XDG_DATA_HOME"] = Path.Combine(root, "xdg-data"),
-            ["XDG_CACHE_HOME"] = Path.Combine(root, "xdg-cache"),
+            ["XDG_CACHE_HOME"] = Path.Combine(scratch, "xdg-cache"),
             ["XDG_STATE_HOME"] = Path.Combine(root, "xdg-state"),
         });
     }

@@ -106,10 +106,14 @@ public static class Program
         var art = new ArtPreparation(engine.Scenes.Source, engine.Scenes.Loader, new SvgLoader(content), ArtPreparation.DefaultWorkers);
         var window = Letterbox.Fit(options.WindowWidth, options.WindowHeight, RenderWorld.DesignWidth, RenderWorld.DesignHeight);
         art.Prepare(scene, window.Scale, ArtCache.HiDefMaxSide);
+        engine.Scenes.Prebuilt = art.TakeBuilt;
         var soundCache = PcmCache.Open(Path.Combine(UserCacheFolder.Resolve(options.DataDir), SoundLibrary.Folder),
             formerRoot: Path.Combine(dataDirectory, UserCacheFolder.InDataFolder, SoundLibrary.Folder));
         var sounds = new SoundLibrary(content, soundCache);
-        var setup = new GameSetup(engine, content, options, scene, sounds, sounds.LoadAllAsync(), font, art);
+        // Repeatable runs wait for every sound before the first frame; others render them after it, on few threads.
+        var firstFrame = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var soundsLoading = options.FixedStep ? sounds.LoadAllAsync(Environment.ProcessorCount) : sounds.LoadAllAsync(SoundLibrary.BackgroundWorkers, firstFrame.Task);
+        var setup = new GameSetup(engine, content, options, scene, sounds, soundsLoading, font, art, firstFrame);
         try
         {
             using var game = new SprinkleGame(setup, autoplayer);

@@ -5,10 +5,11 @@ using Sprinkle.Platform.Rendering;
 namespace Sprinkle.Desktop.Art;
 
 /// <summary>
-/// Rasterizes art on worker threads before it is drawn: first the images of the scene being shown, then those
-/// of every scene it can lead to (its <see cref="Plan"/>), so a first visit finds its art ready; meanwhile it
-/// reads the scenes after those, so the next plan is at hand. The main thread takes each image once
-/// (<see cref="Take"/> waits for one in progress, or draws it itself). Knows nothing of the GPU.
+/// Gets scenes ready on worker threads before they are shown: builds each scene the shown one can lead to (the
+/// scene manager takes the build instead of reading the file again) and rasterizes the art of the shown scene
+/// and of those next scenes (its <see cref="Plan"/>), so a first visit finds it all ready; meanwhile it reads
+/// the scenes after those, so the next plan is at hand. The main thread takes each image and each build once
+/// (<see cref="Take"/> waits for one in progress, or does the work itself). Knows nothing of the GPU.
 /// </summary>
 public sealed class ArtPreparation : IDisposable
 {
@@ -19,7 +20,8 @@ public sealed class ArtPreparation : IDisposable
     private readonly SceneLoader _sceneLoader;
     private readonly SvgLoader _loader;
     private readonly int _workers;
-    private readonly ConcurrentDictionary<string, Lazy<SceneArt>> _sceneArt = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, SceneArt> _sceneArt = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, Lazy<SceneLoadResult?>> _builds = new(StringComparer.Ordinal);
     private readonly Lock _lock = new();
     private ConcurrentDictionary<Sprite, ArtJob> _jobs = new();
     private float _scale;
@@ -85,6 +87,9 @@ public sealed class ArtPreparation : IDisposable
     public PreparedArt? TryTake(Sprite sprite, float scale, int maxSide) =>
         JobsAt(scale, maxSide) is { } jobs && jobs.TryGetValue(sprite, out var job) ? job.TakeIfReady() : null;
 
+    /// <summary>A build of the scene made ahead and not used yet (waiting for one in progress), handed over once.</summary>
+    public SceneLoadResult? TakeBuilt(string scene) => _builds.TryRemove(scene, out var build) ? build.Value : null;
+
     /// <summary>The cache let the image go: it is prepared again when wanted again.</summary>
     public void Forget(Sprite sprite) => _jobs.TryRemove(sprite, out _);
 
@@ -115,20 +120,40 @@ public sealed class ArtPreparation : IDisposable
         var options = new ParallelOptions { MaxDegreeOfParallelism = _workers, CancellationToken = token };
         Parallel.ForEach(plan.SelectMany(a => a.Sprites).Distinct(), options, sprite => jobs.GetOrAdd(sprite, newJob).TryRun());
 
-        // The plans of the next scenes, read now so that moving on does not wait for them.
+        // Builds of the next scenes for the scene manager, and their plans, so that moving on waits for neither.
+        Parallel.ForEach(plan.Skip(1).Select(a => a.Name).Where(n => n.Length > 0), options, next => _ = _builds.GetOrAdd(next, Build).Value);
         Parallel.ForEach(plan.Skip(1).SelectMany(a => a.NextScenes).Distinct(), options, next => ArtOf(next));
     }
 
-    // A scene that does not load prepares nothing here; loading it reports why.
-    private SceneArt ArtOf(string scene) => _sceneArt.GetOrAdd(scene, name => new Lazy<SceneArt>(() =>
+    // What a scene shows is read from a build of it, made here when none was made before.
+    private SceneArt ArtOf(string scene)
+    {
+        if (_sceneArt.TryGetValue(scene, out var art))
+        {
+            return art;
+        }
+
+        _ = _builds.GetOrAdd(scene, Build).Value;
+        return _sceneArt.GetValueOrDefault(scene) ?? SceneArt.Empty;
+    }
+
+    // A scene that does not load is built by the scene manager itself, which reports why.
+    private Lazy<SceneLoadResult?> Build(string scene) => new(() =>
     {
         try
         {
-            return _scenes.TryRead(name, out var text, out var label) ? SceneArt.Of(_sceneLoader.Load(text, label).Roots) : SceneArt.Empty;
+            if (!_scenes.TryRead(scene, out var text, out var label))
+            {
+                return null;
+            }
+
+            var result = _sceneLoader.Load(text, label, _scenes);
+            _sceneArt.TryAdd(scene, SceneArt.Of(scene, result.Roots));
+            return result;
         }
         catch (DataFormatException)
         {
-            return SceneArt.Empty;
+            return null;
         }
-    })).Value;
+    });
 }

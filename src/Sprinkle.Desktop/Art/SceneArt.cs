@@ -18,19 +18,22 @@ public sealed class SceneArt
     private const int MaxDepth = 8;
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> Fields = new();
 
-    public static readonly SceneArt Empty = new([], []);
+    public static readonly SceneArt Empty = new("", [], []);
 
-    private SceneArt(IReadOnlyList<Sprite> sprites, IReadOnlyList<string> nextScenes)
+    private SceneArt(string name, IReadOnlyList<Sprite> sprites, IReadOnlyList<string> nextScenes)
     {
+        Name = name;
         Sprites = sprites;
         NextScenes = nextScenes;
     }
+
+    public string Name { get; }
 
     public IReadOnlyList<Sprite> Sprites { get; }
 
     public IReadOnlyList<string> NextScenes { get; }
 
-    public static SceneArt Of(IEnumerable<SceneObject> roots)
+    public static SceneArt Of(string name, IEnumerable<SceneObject> roots)
     {
         var sprites = new List<Sprite>();
         var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
@@ -50,7 +53,7 @@ public sealed class SceneArt
             }
         }
 
-        return new SceneArt(sprites, scenes);
+        return new SceneArt(name, sprites, scenes);
     }
 
     private static void Walk(object value, int depth, List<Sprite> sprites, HashSet<object> seen)

@@ -42,7 +42,7 @@ public static partial class SvgSafety
                     continue;
                 }
 
-                if (reader.NodeType is XmlNodeType.Text or XmlNodeType.CDATA && ExternalInStyle(reader.Value) is { } styleProblem)
+                if (reader.NodeType is XmlNodeType.Text or XmlNodeType.CDATA && OutsideReference(reader.Value) is { } styleProblem)
                 {
                     return styleProblem;
                 }
@@ -108,7 +108,7 @@ public static partial class SvgSafety
                     uses[index] = target[1..];
                 }
             }
-            else if (ExternalInStyle(value) is { } problem)
+            else if (OutsideReference(value) is { } problem)
             {
                 return problem;
             }
@@ -118,8 +118,8 @@ public static partial class SvgSafety
         return null;
     }
 
-    /// <summary>A url(...) that is not "#id", or an @import, in an attribute or a style sheet.</summary>
-    private static string? ExternalInStyle(string value)
+    /// <summary>A url(...) that is not "#id", or an @import, in an attribute value or a style sheet.</summary>
+    private static string? OutsideReference(string value)
     {
         if (value.Contains("@import", StringComparison.OrdinalIgnoreCase))
         {

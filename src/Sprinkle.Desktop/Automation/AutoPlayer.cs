@@ -135,46 +135,34 @@ public sealed class AutoPlayer
     /// <summary>Taps the keys that the asking gate's task names, one tap after the other.</summary>
     private AutoPlayFrame PassGate(Engine engine, AutoPlayStep step, Vector2 cursor)
     {
-        if (_phase == 0 || _pad is { IsAimed: false })
+        if (_pad is null ? _phase == 0 : !_pad.IsAimed)
         {
-            if (_gateKeys.Count == 0)
-            {
-                if (engine.Find(step.Target)?.GetComponent<ParentalGate>() is not { Round: { } round } gate)
-                {
-                    return Hold();
-                }
-
-                foreach (var digit in round.Digits)
-                {
-                    _gateKeys.Enqueue(gate.listofkey[round.KeyOf(digit)]!);
-                }
-            }
-
-            if (_pad is null)
-            {
-                return Aim(engine, _gateKeys.Dequeue());
-            }
-
-            _pad.Aim(engine, _gateKeys.Dequeue(), null);
-            _phase = 1;
-        }
-
-        if (_pad is not null)
-        {
-            if (_pad.Next(cursor) is { } input)
-            {
-                return new AutoPlayFrame(false, _pointer, false, null, input);
-            }
-
-            if (_gateKeys.Count > 0)
+            if (_gateKeys.Count == 0 && !QueueGateKeys(engine, step))
             {
                 return Hold();
             }
 
-            return Advance(true);
+            var key = _gateKeys.Dequeue();
+            if (_pad is null)
+            {
+                return Aim(engine, key);
+            }
+
+            _pad.Aim(engine, key, null);
         }
 
-        var settled = Pressing(out var frame);
+        AutoPlayFrame? frame;
+        bool settled;
+        if (_pad is not null)
+        {
+            frame = _pad.Next(cursor) is { } input ? new AutoPlayFrame(false, _pointer, false, null, input) : null;
+            settled = frame is null;
+        }
+        else
+        {
+            settled = Pressing(out frame);
+        }
+
         if (frame is not null || !settled)
         {
             return frame ?? Hold();
@@ -187,6 +175,22 @@ public sealed class AutoPlayer
         }
 
         return Advance(true);
+    }
+
+    /// <summary>The keys of the asking gate's task, in order; false while no gate asks.</summary>
+    private bool QueueGateKeys(Engine engine, AutoPlayStep step)
+    {
+        if (engine.Find(step.Target)?.GetComponent<ParentalGate>() is not { Round: { } round } gate)
+        {
+            return false;
+        }
+
+        foreach (var digit in round.Digits)
+        {
+            _gateKeys.Enqueue(gate.listofkey[round.KeyOf(digit)]!);
+        }
+
+        return true;
     }
 
     private AutoPlayFrame Aim(Engine engine, SceneObject target)

@@ -6,5 +6,8 @@ using Sprinkle.Platform;
 
 namespace Sprinkle.Desktop.Hosting;
 
-/// <summary>What the window needs to run the game: the engine, its content, the options, and the sounds, font and first art still being made.</summary>
-public sealed record GameSetup(Engine Engine, ContentFolder Content, HostOptions Options, string StartScene, SoundLibrary Sounds, Task SoundsLoading, Task<FontLookup> Font, ArtPreparation Art);
+/// <summary>
+/// What the window needs to run the game: the engine, its content, the options, the sounds, font and first art
+/// still being made, and the signal that the first frame is on the screen (sounds wait for it).
+/// </summary>
+public sealed record GameSetup(Engine Engine, ContentFolder Content, HostOptions Options, string StartScene, SoundLibrary Sounds, Task SoundsLoading, Task<FontLookup> Font, ArtPreparation Art, TaskCompletionSource FirstFrameShown);

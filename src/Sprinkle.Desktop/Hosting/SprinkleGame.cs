@@ -94,7 +94,12 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         _fade = new SceneFade(GraphicsDevice);
         _screenshots = new Screenshots(_capture, _log, _options.Screenshot);
         _autoplay = _autoplayer is null ? null : new AutoplayDriver(_autoplayer, _screenshots, _log);
-        _setup.Sounds.FinishLoading(_setup.SoundsLoading, _log);
+        if (_options.FixedStep)
+        {
+            // Repeatable runs know every clip's length from the first frame; others let the sounds arrive.
+            _setup.Sounds.FinishLoading(_setup.SoundsLoading, _log);
+        }
+
         _audio = OpenAlAudioBackend.TryCreate(_setup.Sounds, _engine.Audio, _log);
         _autoplay?.SoundStarted();
         _screenSleep = new ScreenSleep(_log);
@@ -105,6 +110,8 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         _stats.FrameStarted();
+        _setup.Sounds.Drain(_log);
+        _audio?.StartArrived();
         if (_frameOpen)
         {
             // The last tick drew nothing (a minimized window): finish its frame before starting the next.
@@ -181,6 +188,7 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         if (_framesDrawn == 1 && !_firstFrameShown)
         {
             _firstFrameShown = true;
+            _setup.FirstFrameShown.TrySetResult();
             // After the present: the first frame is on the screen now, not merely drawn.
             var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
             _log.Info(string.Create(CultureInfo.InvariantCulture, $"first frame drawn {since.TotalMilliseconds:0} ms after start"));

@@ -17,6 +17,7 @@ public sealed class OpenAlAudioBackend : IAudioBackend, IDisposable
     private readonly Dictionary<AudioClip, SoundEffect> _effects = new();
     private readonly Dictionary<AudioSource, SoundEffectInstance> _playing = new();
     private readonly HashSet<AudioClip> _reported = new();
+    private readonly List<AudioSource> _waiting = new();
 
     private OpenAlAudioBackend(SoundLibrary library, AudioOutput output, Log log)
     {
@@ -47,6 +48,13 @@ public sealed class OpenAlAudioBackend : IAudioBackend, IDisposable
     public void Play(AudioSource source)
     {
         Stop(source);
+        if (source.Clip is { } coming && _library.Find(coming) is null && _library.IsComing(coming))
+        {
+            // Only on a first start, before every sound is rendered: it starts as soon as it is there.
+            _waiting.Add(source);
+            return;
+        }
+
         if (source.Clip is not { } clip || Effect(clip) is not { } effect)
         {
             return;
@@ -64,8 +72,26 @@ public sealed class OpenAlAudioBackend : IAudioBackend, IDisposable
         _playing[source] = instance;
     }
 
+    /// <summary>Starts sources that were asked to play before their sound arrived and still play. Once a frame.</summary>
+    public void StartArrived()
+    {
+        for (var i = _waiting.Count - 1; i >= 0; i--)
+        {
+            var source = _waiting[i];
+            if (source.Clip is not { } clip || !_library.IsComing(clip))
+            {
+                _waiting.RemoveAt(i);
+                if (source.IsPlaying)
+                {
+                    Play(source);
+                }
+            }
+        }
+    }
+
     public void Stop(AudioSource source)
     {
+        _waiting.Remove(source);
         if (_playing.Remove(source, out var instance))
         {
             instance.Stop();

@@ -8,17 +8,23 @@ using Sprinkle.Platform.Logging;
 namespace Sprinkle.Desktop.Sound;
 
 /// <summary>
-/// Every sound recipe of content/sounds, rendered once by the synthesizer (or read from the PCM cache) in the
-/// background while the window opens. The clip "sounds/NAME" is the recipe content/sounds/NAME.json; once
-/// loaded, each clip knows its length, so the engine counts it as playing for exactly that long.
+/// Every sound recipe of content/sounds, rendered by the synthesizer (or read from the PCM cache) on a few worker
+/// threads, longest recipe first, so the window and the first frame need not wait. The clip "sounds/NAME" is the
+/// recipe content/sounds/NAME.json. Each clip learns its length when it arrives (<see cref="Drain"/>), so the engine
+/// counts it as playing for exactly that long.
 /// </summary>
 public sealed class SoundLibrary
 {
     public const string Folder = "sounds";
 
+    /// <summary>Workers while the game runs: few, so the main thread and the graphics driver keep their cores.</summary>
+    public const int BackgroundWorkers = 2;
+
     private readonly ContentFolder _content;
     private readonly PcmCache? _cache;
     private readonly ConcurrentDictionary<string, SoundData> _sounds = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Lazy<SoundData?>> _jobs = new(StringComparer.Ordinal);
+    private readonly ConcurrentQueue<string> _arrived = new();
     private readonly ConcurrentQueue<string> _errors = new();
     private readonly ConcurrentQueue<string> _warnings = new();
 
@@ -28,8 +34,11 @@ public sealed class SoundLibrary
         _cache = cache;
     }
 
-    /// <summary>Renders or reads every recipe, several at once.</summary>
-    public Task LoadAllAsync()
+    /// <summary>
+    /// Renders or reads every recipe on <paramref name="workers"/> threads, once <paramref name="startAfter"/> is
+    /// done (the first frame is shown). Call once, before <see cref="Find"/>: every recipe is coming from then on.
+    /// </summary>
+    public Task LoadAllAsync(int workers = BackgroundWorkers, Task? startAfter = null)
     {
         var folder = Path.Combine(_content.Root, Folder);
         if (!Directory.Exists(folder))
@@ -37,14 +46,30 @@ public sealed class SoundLibrary
             return Task.CompletedTask;
         }
 
-        var files = Directory.GetFiles(folder, "*.json", SearchOption.AllDirectories);
-        return Task.Run(() => Parallel.ForEach(files, Load));
+        var files = Directory.GetFiles(folder, "*.json", SearchOption.AllDirectories).OrderByDescending(f => new FileInfo(f).Length).ToList();
+        foreach (var file in files)
+        {
+            _jobs[NameOf(file)] = new Lazy<SoundData?>(() => Load(file));
+        }
+
+        var jobs = _jobs.Values.ToList();
+        return Task.Run(async () =>
+        {
+            await (startAfter ?? Task.CompletedTask).ConfigureAwait(false);
+            Parallel.ForEach(jobs, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, workers) }, job => _ = job.Value);
+        });
     }
 
-    /// <summary>Waits for the loading, reports broken recipes and tells each clip its length. Call on the game's thread.</summary>
+    /// <summary>Waits for every recipe, then does what <see cref="Drain"/> does. Call on the game's thread.</summary>
     public void FinishLoading(Task loading, Log log)
     {
         loading.Wait();
+        Drain(log);
+    }
+
+    /// <summary>Reports broken recipes and tells each clip that has arrived its length. Call on the game's thread, once a frame.</summary>
+    public void Drain(Log log)
+    {
         while (_errors.TryDequeue(out var error))
         {
             log.Error(error);
@@ -55,18 +80,25 @@ public sealed class SoundLibrary
             log.Warning(warning);
         }
 
-        foreach (var (name, sound) in _sounds)
+        while (_arrived.TryDequeue(out var name))
         {
-            AudioClip.Get(name).Length = sound.Seconds;
+            AudioClip.Get(name).Length = _sounds[name].Seconds;
         }
     }
 
+    /// <summary>The clip's sound once it has arrived; null before, and always for a clip without a working recipe.</summary>
     public SoundData? Find(AudioClip clip) => _sounds.GetValueOrDefault(clip.Name);
 
-    private void Load(string file)
+    /// <summary>The clip has a recipe still being rendered or read: it arrives within a moment.</summary>
+    public bool IsComing(AudioClip clip) => _jobs.TryGetValue(clip.Name, out var job) && !job.IsValueCreated;
+
+    private string NameOf(string file) =>
+        Path.GetRelativePath(_content.Root, file).Replace(Path.DirectorySeparatorChar, '/')[..^".json".Length];
+
+    private SoundData? Load(string file)
     {
-        var relative = Path.GetRelativePath(_content.Root, file).Replace(Path.DirectorySeparatorChar, '/');
-        var name = relative[..^".json".Length];
+        var name = NameOf(file);
+        var relative = name + ".json";
         try
         {
             var recipe = File.ReadAllText(file);
@@ -83,10 +115,13 @@ public sealed class SoundLibrary
             }
 
             _sounds[name] = sound;
+            _arrived.Enqueue(name);
+            return sound;
         }
         catch (Exception ex) when (ex is RecipeFormatException or IOException or UnauthorizedAccessException)
         {
             _errors.Enqueue($"sound {relative}: {ex.Message}; it stays silent");
+            return null;
         }
     }
 }

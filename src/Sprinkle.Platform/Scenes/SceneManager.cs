@@ -25,6 +25,12 @@ public sealed class SceneManager
 
     public SceneLoader Loader { get; }
 
+    /// <summary>
+    /// A scene built ahead from the same file and not used yet (the host builds the next scenes on worker
+    /// threads), or null to read and build the file now. Each build is handed over once.
+    /// </summary>
+    public Func<string, SceneLoadResult?>? Prebuilt { get; set; }
+
     /// <summary>The name of the scene running now ("" before the first load).</summary>
     public string CurrentName { get; private set; } = "";
 
@@ -163,21 +169,23 @@ public sealed class SceneManager
         }
         else
         {
-            if (!Source.TryRead(name, out var text, out var label))
+            if (Prebuilt?.Invoke(name) is not { } result)
             {
-                _engine.Log.Error($"Scene \"{name}\" couldn't be loaded: there is no scene of that name");
-                return;
-            }
+                if (!Source.TryRead(name, out var text, out var label))
+                {
+                    _engine.Log.Error($"Scene \"{name}\" couldn't be loaded: there is no scene of that name");
+                    return;
+                }
 
-            SceneLoadResult result;
-            try
-            {
-                result = Loader.Load(text, label, Source);
-            }
-            catch (DataFormatException ex)
-            {
-                _engine.Log.Error($"{label}:{ex.Line}: the scene couldn't be loaded: {ex.Reason}");
-                return;
+                try
+                {
+                    result = Loader.Load(text, label, Source);
+                }
+                catch (DataFormatException ex)
+                {
+                    _engine.Log.Error($"{label}:{ex.Line}: the scene couldn't be loaded: {ex.Reason}");
+                    return;
+                }
             }
 
             foreach (var fault in result.Faults)

@@ -13,9 +13,9 @@ public sealed class PreferenceStore
 
     private readonly IPreferenceFile _file;
     private readonly Action<string> _reportError;
+    private readonly Action<string>? _reportInfo;
     private readonly Dictionary<string, int> _ints;
     private readonly Dictionary<string, string> _texts;
-    private readonly Action<string>? _reportInfo;
     private int _failures;
     private float _pause;
     private float _retryIn;

@@ -10,7 +10,7 @@ public sealed class SceneArtTests
     {
         var result = new SceneLoader(EngineFactory.Registry()).Load(json, "Fixture.json");
         Assert.Empty(result.Faults);
-        return SceneArt.Of(result.Roots);
+        return SceneArt.Of("Fixture", result.Roots);
     }
 
     [Fact]
@@ -53,7 +53,7 @@ public sealed class SceneArtTests
         SceneArt Scene(string name)
         {
             Assert.True(source.TryRead(name, out var text, out var label));
-            return SceneArt.Of(new SceneLoader(EngineFactory.Registry()).Load(text, label).Roots);
+            return SceneArt.Of(name, new SceneLoader(EngineFactory.Registry()).Load(text, label, source).Roots);
         }
 
         Assert.Contains("MainScene", Scene("Splash").NextScenes);

@@ -41,6 +41,27 @@ public sealed class SoundLibraryTests : IDisposable
     }
 
     [Fact]
+    public void Sounds_arrive_in_the_background_and_each_clip_learns_its_length_when_drained()
+    {
+        var library = new SoundLibrary(_content, new PcmCache(_cache));
+        var clip = AudioClip.Get("sounds/ui/test_tick");
+        clip.Length = 0;
+        var loading = library.LoadAllAsync(workers: 1);
+        loading.Wait();
+
+        Assert.False(library.IsComing(clip));
+        Assert.Equal(0, clip.Length);
+        var sink = new MemoryLogSink();
+        var log = new Log();
+        log.AddSink(sink);
+        library.Drain(log);
+
+        Assert.Equal(library.Find(clip)!.Seconds, clip.Length);
+        Assert.StartsWith("sound sounds/test_broken.json: ", Assert.Single(sink.Errors));
+        Assert.False(library.IsComing(AudioClip.Get("sounds/test_broken")));
+    }
+
+    [Fact]
     public void The_next_start_reads_the_samples_from_the_cache()
     {
         Load(new PcmCache(_cache));

@@ -41,12 +41,34 @@ public sealed partial class StringTablesTests
         Assert.All(asked, a => Assert.True(english.ContainsKey(a.Key), $"{a.File} asks for \"{a.Key}\", which no table has"));
     }
 
+    [Fact]
+    public void No_scene_shows_words_of_its_own_but_only_the_tables()
+    {
+        // A label's own text may be a number or a template's value; words belong in the table, under a key.
+        var words = Directory.GetFiles(Path.Combine(ContentGame.Folder, "scenes"), "*.json", SearchOption.AllDirectories)
+            .SelectMany(f => OwnText().Matches(File.ReadAllText(f)).Select(m => (File: Path.GetFileName(f), Text: m.Groups[1].Value)))
+            .Where(t => Letter().IsMatch(TemplateValue().Replace(t.Text, "")))
+            .Select(t => $"{t.File}: \"{t.Text}\"")
+            .ToList();
+
+        Assert.True(words.Count == 0, "labels with words of their own:\n" + string.Join("\n", words));
+    }
+
     private static Dictionary<string, string> Table(string language) => StringTable.Parse(File.ReadAllText(Path.Combine(Folder, language + ".json")));
 
     private static IEnumerable<string> Places(string text) => Place().Matches(text).Select(m => m.Value).Order(StringComparer.Ordinal);
 
     [GeneratedRegex(@"\{\d+\}")]
     private static partial Regex Place();
+
+    [GeneratedRegex(@"""type""\s*:\s*""TextLabel""[^}]*?""Text""\s*:\s*""([^""]*)""")]
+    private static partial Regex OwnText();
+
+    [GeneratedRegex(@"\{\{\w+\}\}")]
+    private static partial Regex TemplateValue();
+
+    [GeneratedRegex(@"\p{L}")]
+    private static partial Regex Letter();
 
     [GeneratedRegex(@"""Key""\s*:\s*""([^""]*)""")]
     private static partial Regex KeyField();

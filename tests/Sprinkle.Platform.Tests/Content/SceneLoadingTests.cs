@@ -178,6 +178,24 @@ public class SceneLoadingTests
         Assert.True(drop.IsRemoved);
     }
 
+    [Fact]
+    public void A_build_made_ahead_is_used_once_with_its_faults_reported_then_the_file_is_read_again()
+    {
+        var host = HostWith(("One", """{ "objects": [ { "name": "FromFile" } ] }"""));
+        var ahead = host.Engine.Scenes.Loader.Load("""{ "objects": [ { "name": "Ahead", "oops": 1 } ] }""", "One.json");
+        var builds = new Queue<SceneLoadResult>([ahead]);
+        host.Engine.Scenes.Prebuilt = name => name == "One" && builds.TryDequeue(out var build) ? build : null;
+
+        host.Load("One");
+        Assert.NotNull(host.Engine.Find("Ahead"));
+        Assert.Null(host.Engine.Find("FromFile"));
+        Assert.Contains(host.Log.Entries, e => e.Message.Contains("oops", StringComparison.Ordinal));
+
+        host.Load("One");
+        Assert.NotNull(host.Engine.Find("FromFile"));
+        Assert.Null(host.Engine.Find("Ahead"));
+    }
+
     [Theory]
     [InlineData("Missing", "Scene \"Missing\" couldn't be loaded: there is no scene of that name")]
     [InlineData("Bad", "Bad.json:2: the scene couldn't be loaded: ")]

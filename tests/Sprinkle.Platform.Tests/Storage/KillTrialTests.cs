@@ -46,10 +46,9 @@ public sealed class KillTrialTests : IDisposable
         info.ArgumentList.Add(PreferenceWriter.Role);
         info.ArgumentList.Add(FilePath);
         using var writer = Process.Start(info)!;
-        var last = 0;
         var first = writer.StandardOutput.ReadLine();
         Assert.True(first is not null, "the writer did not start");
-        last = int.Parse(first, CultureInfo.InvariantCulture);
+        var last = int.Parse(first, CultureInfo.InvariantCulture);
         var reader = Task.Run(() =>
         {
             while (writer.StandardOutput.ReadLine() is { } line)
