@@ -8,7 +8,7 @@ public sealed class ArtJobTests
     private static PreparedArt Made(string name) => new(Sprite.Get(name), 1, 1, 1, new byte[36], Microsoft.Xna.Framework.Vector2.One, null);
 
     [Fact]
-    public void Taking_waits_for_a_worker_already_preparing_the_image_instead_of_drawing_it_twice_and_a_peek_does_not_wait()
+    public async Task Taking_waits_for_a_worker_already_preparing_the_image_instead_of_drawing_it_twice_and_a_peek_does_not_wait()
     {
         var calls = 0;
         using var started = new ManualResetEventSlim();
@@ -25,11 +25,11 @@ public sealed class ArtJobTests
         started.Wait();
         Assert.Null(job.TakeIfReady());
         var taking = Task.Run(job.Take);
-        Assert.False(taking.Wait(100));
+        Assert.NotSame(taking, await Task.WhenAny(taking, Task.Delay(100)));
         release.Set();
 
-        Assert.Equal("art/slow.svg", taking.Result.Sprite.Name);
-        Assert.True(worker.Result);
+        Assert.Equal("art/slow.svg", (await taking).Sprite.Name);
+        Assert.True(await worker);
         Assert.Equal(1, calls);
     }
 

@@ -26,7 +26,10 @@ public sealed class PlayThroughTests : IDisposable
         var sound = _folder.File("alsoft.conf", $"[wave]\nfile = {wav}\n");
 
         // A desktop session has one; without it the system libraries complain on the error stream.
-        var runtime = Directory.CreateDirectory(Path.Combine(_folder.Path, "run"), UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute).FullName;
+        var runFolder = Path.Combine(_folder.Path, "run");
+        var runtime = (OperatingSystem.IsWindows()
+            ? Directory.CreateDirectory(runFolder)
+            : Directory.CreateDirectory(runFolder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute)).FullName;
 
         var run = GameProcess.Run(
             ["--autoplay", script, "--data-dir", data],

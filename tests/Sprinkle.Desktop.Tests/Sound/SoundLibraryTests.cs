@@ -41,13 +41,12 @@ public sealed class SoundLibraryTests : IDisposable
     }
 
     [Fact]
-    public void Sounds_arrive_in_the_background_and_each_clip_learns_its_length_when_drained()
+    public async Task Sounds_arrive_in_the_background_and_each_clip_learns_its_length_when_drained()
     {
         var library = new SoundLibrary(_content, new PcmCache(_cache));
         var clip = AudioClip.Get("sounds/ui/test_tick");
         clip.Length = 0;
-        var loading = library.LoadAllAsync(workers: 1);
-        loading.Wait();
+        await library.LoadAllAsync(workers: 1);
 
         Assert.False(library.IsComing(clip));
         Assert.Equal(0, clip.Length);
