@@ -25,9 +25,14 @@ public static partial class PlaythroughRun
         {
             switch (args[i])
             {
-                case "--rounds": rounds = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
-                case "--script": scriptFile = args[i + 1]; break;
-                default: throw new ArgumentException($"unknown option {args[i]}");
+                case "--rounds":
+                    rounds = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+                    break;
+                case "--script":
+                    scriptFile = args[i + 1];
+                    break;
+                default:
+                    throw new ArgumentException($"unknown option {args[i]}");
             }
         }
 

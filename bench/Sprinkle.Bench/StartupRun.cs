@@ -23,9 +23,14 @@ public static class StartupRun
         {
             switch (args[i])
             {
-                case "--rounds": rounds = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
-                case "--scene": scenes.Add(args[i + 1]); break;
-                default: throw new ArgumentException($"unknown option {args[i]}");
+                case "--rounds":
+                    rounds = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+                    break;
+                case "--scene":
+                    scenes.Add(args[i + 1]);
+                    break;
+                default:
+                    throw new ArgumentException($"unknown option {args[i]}");
             }
         }
 
@@ -44,11 +49,13 @@ public static class StartupRun
             var warmArgs = new[] { "--scene", scene, "--data-dir", warm.Data };
             Time(game, warmArgs, warm.Environment); // fills the data folder and the caches
             kinds.Add((new Figures($"{scene} warm"), _ => Time(game, warmArgs, warm.Environment)));
-            kinds.Add((new Figures($"{scene} first start"), round =>
+            kinds.Add((new Figures($"{scene} first start"), FirstStart));
+
+            double FirstStart(int round)
             {
                 var fresh = Folders(scratch, $"first-{scene}-{round}");
                 return Time(game, ["--scene", scene, "--data-dir", fresh.Data], fresh.Environment);
-            }));
+            }
         }
 
         Time(bare, [], Folders(scratch, "bare").Environment);

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Sprinkle.Game.Flow;
-using Sprinkle.Platform.Animation;
 using Sprinkle.Game.Interaction;
 using Sprinkle.Game.Services;
+using Sprinkle.Platform.Animation;
 using Sprinkle.Platform.Audio;
 using Sprinkle.Platform.Content;
 using Sprinkle.Platform.Logging;

@@ -49,7 +49,8 @@ public class AnimatorSceneFileTests
         {
             Scenes = new MemorySceneSource().Add("Stage", Scene),
             Registry = new ComponentRegistry().AddAssembly(typeof(EventProbe).Assembly),
-        }) { FrameTime = 0.1f };
+        })
+        { FrameTime = 0.1f };
         host.Load("Stage");
         var jar = host.Engine.Find("Jar")!;
         var animator = jar.GetComponent<Animator>()!;

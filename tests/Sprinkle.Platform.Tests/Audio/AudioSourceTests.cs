@@ -132,10 +132,18 @@ public class AudioSourceTests
 
         switch (cause)
         {
-            case "switched off": source.Enabled = false; break;
-            case "object inactive": source.Object.SetActive(false); break;
-            case "parent inactive": parent.SetActive(false); break;
-            default: _host.Engine.Remove(parent); break;
+            case "switched off":
+                source.Enabled = false;
+                break;
+            case "object inactive":
+                source.Object.SetActive(false);
+                break;
+            case "parent inactive":
+                parent.SetActive(false);
+                break;
+            default:
+                _host.Engine.Remove(parent);
+                break;
         }
 
         _host.Step();
@@ -183,11 +191,21 @@ public class AudioSourceTests
 
         switch (change)
         {
-            case "volume": source.Volume = 0.5f; break;
-            case "pitch": source.Pitch = 1.5f; break;
-            case "mute": source.Mute = true; break;
-            case "loop": source.Loop = true; break;
-            default: _host.Engine.Audio.MasterVolume = 0.25f; break;
+            case "volume":
+                source.Volume = 0.5f;
+                break;
+            case "pitch":
+                source.Pitch = 1.5f;
+                break;
+            case "mute":
+                source.Mute = true;
+                break;
+            case "loop":
+                source.Loop = true;
+                break;
+            default:
+                _host.Engine.Audio.MasterVolume = 0.25f;
+                break;
         }
 
         _host.Step(2);
