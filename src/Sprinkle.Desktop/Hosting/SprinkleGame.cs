@@ -12,6 +12,7 @@ using Sprinkle.Desktop.Sound;
 using Sprinkle.Desktop.Text;
 using Sprinkle.Platform;
 using Sprinkle.Platform.Logging;
+using Sprinkle.Platform.Scenes;
 using RenderWorld = Sprinkle.Platform.Rendering.RenderWorld;
 
 namespace Sprinkle.Desktop.Hosting;
@@ -53,6 +54,18 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
     private bool _quit;
     private int _framesDrawn;
     private bool _firstFrameShown;
+
+    // The frame's own values, and the steps that read them made once, so that a frame allocates nothing.
+    private float _frameDelta;
+    private float _frameSeconds;
+    private Letterbox _frameBox;
+    private readonly Action _beginFrame;
+    private readonly Action _takeAlbumPicture;
+    private readonly Action _drawFrame;
+    private readonly Action _drawScene;
+    private readonly Action _drawWorld;
+    private readonly Action _endFrame;
+    private readonly Func<IReadOnlyList<SceneObject>, byte[]?> _portraitOf;
     private readonly RunStats _stats = new();
 
     /// <param name="autoplayer">Plays a script instead of reading the mouse and keys; the game exits at its end.</param>
@@ -64,6 +77,13 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         _log = _engine.Log;
         _autoplayer = autoplayer;
         _faults = new FaultBoundary(_log);
+        _beginFrame = BeginEngineFrame;
+        _takeAlbumPicture = TakeAlbumPicture;
+        _drawFrame = DrawFrame;
+        _drawScene = DrawScene;
+        _drawWorld = DrawWorld;
+        _endFrame = _engine.EndFrame;
+        _portraitOf = PortraitOf;
         _graphics = new GraphicsDeviceManager(this)
         {
             GraphicsProfile = GraphicsProfile.HiDef,
@@ -115,7 +135,7 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         if (_frameOpen)
         {
             // The last tick drew nothing (a minimized window): finish its frame before starting the next.
-            _faults.Run("the end of the frame", _engine.EndFrame);
+            _faults.Run("the end of the frame", _endFrame);
         }
 
         var box = CurrentLetterbox();
@@ -128,11 +148,8 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         }
 
         _frameOpen = true;
-        _faults.Run("the frame", () =>
-        {
-            _engine.BeginFrame(delta);
-            _screenSleep?.Apply(_engine.App.SleepTimeout);
-        });
+        _frameDelta = delta;
+        _faults.Run("the frame", _beginFrame);
     }
 
     protected override void Draw(GameTime gameTime)
@@ -142,31 +159,14 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
             return;
         }
 
-        var box = CurrentLetterbox();
-        var seconds = _options.FixedStep ? FixedFrameSeconds : (float)gameTime.ElapsedGameTime.TotalSeconds;
+        _frameBox = CurrentLetterbox();
+        _frameSeconds = _options.FixedStep ? FixedFrameSeconds : (float)gameTime.ElapsedGameTime.TotalSeconds;
         // A picture for the album is drawn first: switching drawing targets may spoil the window's picture.
-        _faults.Run("the cake album", () => _album?.TakePending(parts => _portrait!.Take(_batch!, _engine, parts)));
-        _faults.Run("drawing", () =>
-        {
-            _art!.BeginFrame(_engine.Scenes.CurrentName);
-            void Scene()
-            {
-                _fade!.Draw(_batch!, _engine, seconds, () => _renderer!.Draw(_batch!, _engine, box));
-                DrawPointer(box);
-            }
-
-            if (_screenshots!.Wanted || _autoplay is not null)
-            {
-                _capture!.Draw(_batch!, Scene);
-            }
-            else
-            {
-                Scene();
-            }
-        });
+        _faults.Run("the cake album", _takeAlbumPicture);
+        _faults.Run("drawing", _drawFrame);
 
         _frameOpen = false;
-        _faults.Run("the end of the frame", _engine.EndFrame);
+        _faults.Run("the end of the frame", _endFrame);
 
         _framesDrawn++;
         _screenshots!.WritePending();
@@ -244,6 +244,37 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         _batch?.Dispose();
         base.UnloadContent();
     }
+
+    private void BeginEngineFrame()
+    {
+        _engine.BeginFrame(_frameDelta);
+        _screenSleep?.Apply(_engine.App.SleepTimeout);
+    }
+
+    private void TakeAlbumPicture() => _album?.TakePending(_portraitOf);
+
+    private byte[]? PortraitOf(IReadOnlyList<SceneObject> parts) => _portrait!.Take(_batch!, _engine, parts);
+
+    private void DrawFrame()
+    {
+        _art!.BeginFrame(_engine.Scenes.CurrentName);
+        if (_screenshots!.Wanted || _autoplay is not null)
+        {
+            _capture!.Draw(_batch!, _drawScene);
+        }
+        else
+        {
+            DrawScene();
+        }
+    }
+
+    private void DrawScene()
+    {
+        _fade!.Draw(_batch!, _engine, _frameSeconds, _drawWorld);
+        DrawPointer(_frameBox);
+    }
+
+    private void DrawWorld() => _renderer!.Draw(_batch!, _engine, _frameBox);
 
     private Letterbox CurrentLetterbox()
     {
