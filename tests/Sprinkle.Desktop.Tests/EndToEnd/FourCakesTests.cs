@@ -28,26 +28,15 @@ public sealed partial class FourCakesTests : IDisposable
     [WindowFact]
     public void Four_cakes_with_misplays_go_in_order_store_their_keys_and_every_touch_is_heard()
     {
-        var shots = Environment.GetEnvironmentVariable("SPRINKLE_E2E_SHOTS") is { Length: > 0 } keep ? keep : Path.Combine(_folder.Path, "shots");
-        Directory.CreateDirectory(shots);
-        var script = Path.Combine(shots, "four-cakes.txt");
-        File.Copy(Path.Combine(AppContext.BaseDirectory, "EndToEnd", "four-cakes.txt"), script, overwrite: true);
-        var data = Path.Combine(_folder.Path, "data");
-        var wav = Path.Combine(_folder.Path, "game.wav");
-        var sound = _folder.File("alsoft.conf", $"[wave]\nfile = {wav}\n");
-        var runtime = Directory.CreateDirectory(Path.Combine(_folder.Path, "run")).FullName;
-
-        var run = GameProcess.Run(
-            ["--autoplay", script, "--data-dir", data],
-            new Dictionary<string, string> { ["ALSOFT_DRIVERS"] = "wave", ["ALSOFT_CONF"] = sound, ["XDG_RUNTIME_DIR"] = runtime },
-            timeout: TimeSpan.FromMinutes(10));
+        var play = RecordedPlay.Of(_folder, "four-cakes.txt");
+        var (run, _, shots, data, wav) = play;
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("autoplay: done", run.Output);
         Assert.DoesNotContain("error:", run.All);
         Assert.Equal(SceneOrder, SceneLine().Matches(run.Output).Select(m => m.Groups[1].Value));
         Assert.Equal(4, Regex.Count(run.Output, "Eat Count=3"));
-        foreach (var shot in File.ReadAllLines(script).Where(l => l.StartsWith("screenshot ")).Select(l => l["screenshot ".Length..].Trim()))
+        foreach (var shot in play.ShotNames())
         {
             using var bitmap = SKBitmap.Decode(Path.Combine(shots, shot));
             Assert.True(bitmap is not null && Screenshots.DistinctColours(bitmap) > 200, $"{shot} is missing or nearly blank");

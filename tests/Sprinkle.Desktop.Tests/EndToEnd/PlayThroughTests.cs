@@ -17,29 +17,13 @@ public sealed class PlayThroughTests : IDisposable
     [WindowFact]
     public void A_child_plays_from_the_splash_to_the_last_bite_and_back_to_the_cake_choice()
     {
-        var shots = Environment.GetEnvironmentVariable("SPRINKLE_E2E_SHOTS") is { Length: > 0 } keep ? keep : Path.Combine(_folder.Path, "shots");
-        Directory.CreateDirectory(shots);
-        var script = Path.Combine(shots, "whole-game.txt");
-        File.Copy(Path.Combine(AppContext.BaseDirectory, "EndToEnd", "whole-game.txt"), script, overwrite: true);
-        var data = Path.Combine(_folder.Path, "data");
-        var wav = Path.Combine(_folder.Path, "game.wav");
-        var sound = _folder.File("alsoft.conf", $"[wave]\nfile = {wav}\n");
-
-        // A desktop session has one; without it the system libraries complain on the error stream.
-        var runFolder = Path.Combine(_folder.Path, "run");
-        var runtime = (OperatingSystem.IsWindows()
-            ? Directory.CreateDirectory(runFolder)
-            : Directory.CreateDirectory(runFolder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute)).FullName;
-
-        var run = GameProcess.Run(
-            ["--autoplay", script, "--data-dir", data],
-            new Dictionary<string, string> { ["ALSOFT_DRIVERS"] = "wave", ["ALSOFT_CONF"] = sound, ["XDG_RUNTIME_DIR"] = runtime },
-            timeout: TimeSpan.FromMinutes(10));
+        var play = RecordedPlay.Of(_folder, "whole-game.txt");
+        var (run, _, shots, data, wav) = play;
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("autoplay: done", run.Output);
         Assert.DoesNotContain("error:", run.All);
-        foreach (var shot in File.ReadAllLines(script).Where(l => l.StartsWith("screenshot ")).Select(l => l["screenshot ".Length..].Trim()))
+        foreach (var shot in play.ShotNames())
         {
             using var bitmap = SKBitmap.Decode(Path.Combine(shots, shot));
             Assert.True(bitmap is not null, $"no screenshot {shot}");
