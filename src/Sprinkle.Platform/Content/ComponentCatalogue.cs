@@ -87,7 +87,7 @@ public static class ComponentCatalogue
             : need.Position >= 0 ? $"on `{need.Field}[{need.Position}]`"
             : isList ? $"on each of `{need.Field}`"
             : $"on `{need.Field}`";
-        return $"{A(need.Part.Name)} {where}" + (need.For is { } op ? $" for `{op}`" : "");
+        return $"{A(need.Part.Name)} {where}" + (need.OrChild ? " or a child of it" : "") + (need.For is { } op ? $" for `{op}`" : "");
     }
 
     private static string A(string name) => ("AEIOU".Contains(name[0]) ? "an " : "a ") + name;
