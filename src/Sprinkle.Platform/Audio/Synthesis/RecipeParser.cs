@@ -37,13 +37,41 @@ internal static class RecipeParser
         {
             try
             {
-                return Sound(new JsonFields(document.RootElement, ""));
+                ReadEveryText(document.RootElement);
             }
-            catch (InvalidOperationException e) when (e.TargetSite?.DeclaringType?.Namespace?.StartsWith("System.Text.Json", StringComparison.Ordinal) == true)
+            catch (InvalidOperationException e)
             {
                 // The reader refuses a text that is no valid UTF-16, such as a lone surrogate escape "\ud800".
                 throw new RecipeFormatException("", "a text holds a lone surrogate escape (\\ud800 to \\udfff without its pair)", e);
             }
+
+            return Sound(new JsonFields(document.RootElement, ""));
+        }
+    }
+
+    // Every name and text read once up front, so a text the reader refuses is told apart from any other fault.
+    private static void ReadEveryText(JsonElement element)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.Object:
+                foreach (var property in element.EnumerateObject())
+                {
+                    _ = property.Name;
+                    ReadEveryText(property.Value);
+                }
+
+                break;
+            case JsonValueKind.Array:
+                foreach (var item in element.EnumerateArray())
+                {
+                    ReadEveryText(item);
+                }
+
+                break;
+            case JsonValueKind.String:
+                _ = element.GetString();
+                break;
         }
     }
 
