@@ -36,6 +36,13 @@ public static class GameStart
 
     private static GameSetup Make(ContentFolder content, Settings settings, HostOptions options, string scene, Log log)
     {
+        // The first scene's build and art take longest, so they start first; they log nothing, so a refused start says only why.
+        var registry = EngineFactory.Registry();
+        var art = new ArtPreparation(new FileSceneSource(content.Scenes), new SceneLoader(registry), new SvgLoader(content), ArtPreparation.DefaultWorkers);
+        var window = Letterbox.Fit(options.WindowWidth, options.WindowHeight, RenderWorld.DesignWidth, RenderWorld.DesignHeight);
+        art.Prepare(scene, window.Scale, ArtCache.HiDefMaxSide);
+        var icon = Task.Run(() => WindowIcon.Draw(new SvgLoader(content)));
+        var font = Task.Run(() => FontLocator.Find(settings.GetText("font"), content, FontLocator.AskFontconfig));
         if (StartScene.ParseProblem(content, scene) is { } broken)
         {
             log.Error($"{broken}; the game cannot start without its first scene");
@@ -44,14 +51,9 @@ public static class GameStart
 
         StartTrace.Mark("first scene parsed");
         var soundDevice = Task.Run(OpenAlAudioBackend.OpenDevice);
-        var icon = Task.Run(() => WindowIcon.Draw(new SvgLoader(content)));
-        var font = Task.Run(() => FontLocator.Find(settings.GetText("font"), content, FontLocator.AskFontconfig));
         var dataDirectory = UserDataFolder.Resolve(options.DataDir);
-        var engine = EngineFactory.Create(content, settings, options, dataDirectory, log);
+        var engine = EngineFactory.Create(content, settings, options, dataDirectory, log, registry);
         StartTrace.Mark("engine made");
-        var art = new ArtPreparation(engine.Scenes.Source, engine.Scenes.Loader, new SvgLoader(content), ArtPreparation.DefaultWorkers);
-        var window = Letterbox.Fit(options.WindowWidth, options.WindowHeight, RenderWorld.DesignWidth, RenderWorld.DesignHeight);
-        art.Prepare(scene, window.Scale, ArtCache.HiDefMaxSide);
         engine.Scenes.Prebuilt = art.TakeBuilt;
         var soundCache = PcmCache.Open(Path.Combine(UserCacheFolder.Resolve(options.DataDir), SoundLibrary.Folder),
             formerRoot: Path.Combine(dataDirectory, UserCacheFolder.InDataFolder, SoundLibrary.Folder));
