@@ -50,7 +50,8 @@ public static class GameStart
         }
 
         StartTrace.Mark("first scene parsed");
-        var soundDevice = Task.Run(OpenAlAudioBackend.OpenDevice);
+        // A recording of a repeatable run starts with its first frame, so there the window opens the device.
+        var soundDevice = options.FixedStep ? null : Task.Run(OpenAlAudioBackend.OpenDevice);
         var dataDirectory = UserDataFolder.Resolve(options.DataDir);
         var engine = EngineFactory.Create(content, settings, options, dataDirectory, log, registry);
         StartTrace.Mark("engine made");

@@ -128,7 +128,8 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
             _setup.Sounds.FinishLoading(_setup.SoundsLoading, _log);
         }
 
-        _audio = OpenAlAudioBackend.TryCreate(_setup.Sounds, _engine.Audio, _log, _setup.SoundDevice.Result);
+        var deviceProblem = _setup.SoundDevice is { } opening ? opening.Result : OpenAlAudioBackend.OpenDevice();
+        _audio = OpenAlAudioBackend.TryCreate(_setup.Sounds, _engine.Audio, _log, deviceProblem);
         _autoplay?.SoundStarted();
         _screenSleep = new ScreenSleep(_log);
         _engine.Audio.Backend = _audio;
