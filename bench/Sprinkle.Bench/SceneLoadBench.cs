@@ -13,7 +13,7 @@ namespace Sprinkle.Bench;
 [MemoryDiagnoser]
 public class SceneLoadBench
 {
-    private readonly SceneLoader _loader = new(new ComponentRegistry().AddAssembly(typeof(GameAssembly).Assembly));
+    private readonly SceneLoader _loader = new(GameAssembly.AddComponents(new ComponentRegistry()));
     private string _text = "";
 
     [Params("MainScene", "SelectCar", "Scene1", "Bake", "Decorate")]

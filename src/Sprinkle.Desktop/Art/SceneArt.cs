@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Sprinkle.Platform.Content;
 using Sprinkle.Platform.Rendering;
@@ -98,6 +99,8 @@ public sealed class SceneArt
             && (type == typeof(object) || (typeof(IEnumerable).IsAssignableFrom(type) && type != typeof(string))
                 || (type.Namespace?.StartsWith("Sprinkle", StringComparison.Ordinal) == true && !type.IsEnum)));
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Only components (marked through Component, base types included) and the registered data classes they hold are walked.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "As above, for the base types.")]
     private static FieldInfo[] FieldsThatMayHoldArt(Type type)
     {
         var fields = new List<FieldInfo>();

@@ -24,7 +24,7 @@ public static class EngineFactory
     /// <summary>Seed for runs with a fixed frame count, so their screenshots repeat exactly.</summary>
     public const int FixedSeed = 1;
 
-    public static ComponentRegistry Registry() => new ComponentRegistry().AddAssembly(typeof(GameAssembly).Assembly);
+    public static ComponentRegistry Registry() => GameAssembly.AddComponents(new ComponentRegistry());
 
     public static Settings LoadSettings(ContentFolder content, Log log) =>
         File.Exists(content.SettingsPath)

@@ -1,6 +1,8 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 using Sprinkle.Platform;
+using Sprinkle.Platform.Content;
 using Sprinkle.Platform.Scenes;
 using Sprinkle.Platform.Testing;
 using Sprinkle.Platform.UI;
@@ -101,7 +103,7 @@ public static class TouchTargets
         return false;
     }
 
-    private static bool Overridden(Type type, string callback)
+    private static bool Overridden([DynamicallyAccessedMembers(BoundMembers.Kinds)] Type type, string callback)
     {
         if (!Overrides.TryGetValue((type, callback), out var overridden))
         {

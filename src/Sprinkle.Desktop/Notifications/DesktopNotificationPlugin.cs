@@ -34,8 +34,6 @@ public sealed class DesktopNotificationPlugin : INativePlugin
     // The icon the package installs in the desktop's icon theme: the fallback when the game's own picture is missing.
     private const string IconName = "sprinkle";
 
-    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
-
     private readonly string _folder;
     private readonly IClock _clock;
     private readonly Log _log;
@@ -149,7 +147,7 @@ public sealed class DesktopNotificationPlugin : INativePlugin
 
         try
         {
-            return JsonSerializer.Deserialize<PendingReminder>(File.ReadAllText(PendingFile), Json);
+            return JsonSerializer.Deserialize(File.ReadAllText(PendingFile), ReminderJson.Default.PendingReminder);
         }
         catch (JsonException ex)
         {
@@ -230,7 +228,7 @@ public sealed class DesktopNotificationPlugin : INativePlugin
         // Written beside the file and moved over it, so a crash never leaves half a record.
         Directory.CreateDirectory(_folder);
         var temporary = PendingFile + ".tmp";
-        File.WriteAllText(temporary, JsonSerializer.Serialize(reminder, Json));
+        File.WriteAllText(temporary, JsonSerializer.Serialize(reminder, ReminderJson.Default.PendingReminder));
         File.Move(temporary, PendingFile, overwrite: true);
     }
 

@@ -1,7 +1,9 @@
 using Sprinkle.Game.Services;
 using Sprinkle.Platform.Audio;
+using Sprinkle.Platform.Content;
 using Sprinkle.Platform.Operations;
 using Sprinkle.Platform.Particles;
+using Sprinkle.Platform.Physics;
 using Sprinkle.Platform.Scenes;
 
 namespace Sprinkle.Game.Feedback;
@@ -13,6 +15,7 @@ namespace Sprinkle.Game.Feedback;
 /// carries a collider and no picture of its own, so any drawn piece over it is picked first and the stage's
 /// pieces are never blocked.
 /// </summary>
+[NeedsPart(typeof(BoxCollider))]
 public sealed class Poke : Behaviour
 {
     /// <summary>Empty: the audio source on this object.</summary>

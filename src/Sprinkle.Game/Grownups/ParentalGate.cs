@@ -15,6 +15,7 @@ namespace Sprinkle.Game.Grownups;
 /// new task, and the third wrong try, 30 seconds, or the close button shut the panel with nothing run. Keys take
 /// the pointer, and the digit keys of a keyboard press the key showing that digit.
 /// </summary>
+[NeedsPart(typeof(TextLabel), nameof(listofkey), OrChild = true)]
 public sealed class ParentalGate : Behaviour
 {
     public const int Tries = 3;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sprinkle.Game.Interaction;
+using Sprinkle.Platform.Content;
 using Sprinkle.Platform.Scenes;
 using Sprinkle.Platform.UI;
 
@@ -11,6 +12,8 @@ namespace Sprinkle.Game.Grownups;
 /// presses, passes them to it). Listeners hear each move, so a change can be heard at once, and the value where the
 /// finger let go, which is the one to keep; a nudge from the keys is both at once.
 /// </summary>
+[NeedsPart(typeof(Button))]
+[NeedsPart(typeof(RectTransform))]
 public sealed class Slider : Behaviour
 {
     /// <summary>Moved along the track, centred on the value.</summary>

@@ -1,5 +1,6 @@
 using Sprinkle.Game.Services;
 using Sprinkle.Platform.Audio;
+using Sprinkle.Platform.Content;
 using Sprinkle.Platform.Scenes;
 
 namespace Sprinkle.Game.Music;
@@ -10,6 +11,7 @@ namespace Sprinkle.Game.Music;
 /// music switch and the scene changes come in. It acts in the frame the second tune would start, before any of
 /// it is heard.
 /// </summary>
+[NeedsPart(typeof(AudioSource))]
 public sealed class OneTune : Behaviour
 {
     protected override void OnUpdate()

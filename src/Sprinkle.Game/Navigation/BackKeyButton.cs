@@ -1,3 +1,4 @@
+using Sprinkle.Platform.Content;
 using Sprinkle.Platform.Input;
 using Sprinkle.Platform.Scenes;
 using Sprinkle.Platform.UI;
@@ -8,6 +9,7 @@ namespace Sprinkle.Game.Navigation;
 /// On a scene's back button: the back key presses it, as a finger would, when no open panel takes the key
 /// first. A switched-off button ignores the key as it ignores a finger.
 /// </summary>
+[NeedsPart(typeof(Button))]
 public sealed class BackKeyButton : Behaviour
 {
     protected override void OnEnabled() => Engine.Keys.AddHandler(this, BackKeyLayer.Scene, Take);

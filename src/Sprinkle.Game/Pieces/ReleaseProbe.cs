@@ -1,6 +1,8 @@
 using System.Numerics;
 using Sprinkle.Game.Interaction;
+using Sprinkle.Platform.Content;
 using Sprinkle.Platform.Operations;
+using Sprinkle.Platform.Physics;
 using Sprinkle.Platform.Scenes;
 
 namespace Sprinkle.Game.Pieces;
@@ -11,6 +13,7 @@ namespace Sprinkle.Game.Pieces;
 /// moment. A target that takes the probe hides it; a probe still shown after <see cref="window"/> seconds found
 /// nothing, and <see cref="onMiss"/> is called. Put it after the piece's <c>Drag</c>, which moves the piece back.
 /// </summary>
+[NeedsPart(typeof(BoxCollider), nameof(probe))]
 public sealed class ReleaseProbe : Behaviour
 {
     public SceneObject? probe;

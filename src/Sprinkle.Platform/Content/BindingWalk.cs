@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Sprinkle.Platform.Audio;
 using Sprinkle.Platform.Operations;
@@ -44,7 +45,7 @@ internal static class BindingWalk
 
                 break;
             case var data when depth < MaxDepth && data.GetType() is { IsClass: true } type && type.Namespace?.StartsWith("Sprinkle", StringComparison.Ordinal) == true:
-                foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
+                foreach (var field in DataFields(type))
                 {
                     foreach (var b in In(field.GetValue(data), depth + 1))
                     {
@@ -55,4 +56,7 @@ internal static class BindingWalk
                 break;
         }
     }
+
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The data classes components hold are registered, which keeps their fields.")]
+    private static FieldInfo[] DataFields(Type type) => type.GetFields(BindingFlags.Public | BindingFlags.Instance);
 }

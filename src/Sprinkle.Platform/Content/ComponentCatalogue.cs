@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 using Sprinkle.Platform.Audio;
@@ -14,6 +15,7 @@ namespace Sprinkle.Platform.Content;
 /// </summary>
 public static class ComponentCatalogue
 {
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "Registered types are components, which carry BoundMembers' mark.")]
     public static void Write(ComponentRegistry registry, TextWriter output)
     {
         output.WriteLine("# Components");
@@ -32,7 +34,7 @@ public static class ComponentCatalogue
         }
     }
 
-    private static void WriteComponent(Type type, TextWriter output)
+    private static void WriteComponent([DynamicallyAccessedMembers(BoundMembers.Kinds)] Type type, TextWriter output)
     {
         output.WriteLine();
         output.WriteLine($"### {type.Name}");
@@ -68,7 +70,7 @@ public static class ComponentCatalogue
         }
     }
 
-    private static IEnumerable<MemberInfo> Members(Type type)
+    private static IEnumerable<MemberInfo> Members([DynamicallyAccessedMembers(BoundMembers.Kinds)] Type type)
     {
         const BindingFlags flags = BindingFlags.Public | BindingFlags.Instance;
         var fields = type.GetFields(flags).Where(f => !f.IsInitOnly).OrderBy(f => f.MetadataToken);
@@ -78,14 +80,14 @@ public static class ComponentCatalogue
         return fields.Cast<MemberInfo>().Concat(properties).Where(m => m.DeclaringType != typeof(Component) && m.DeclaringType != typeof(object));
     }
 
-    private static string Need(Type type, NeedsPartAttribute need)
+    private static string Need([DynamicallyAccessedMembers(BoundMembers.Kinds)] Type type, NeedsPartAttribute need)
     {
         var isList = MemberAccess.Find(type, need.Field) is { } member && typeof(IList).IsAssignableFrom(MemberAccess.TypeOf(member));
         var where = need.Field.Length == 0 ? "on its own object"
             : need.Position >= 0 ? $"on `{need.Field}[{need.Position}]`"
             : isList ? $"on each of `{need.Field}`"
             : $"on `{need.Field}`";
-        return $"{A(need.Part.Name)} {where}" + (need.For is { } op ? $" for `{op}`" : "");
+        return $"{A(need.Part.Name)} {where}" + (need.OrChild ? " or a child of it" : "") + (need.For is { } op ? $" for `{op}`" : "");
     }
 
     private static string A(string name) => ("AEIOU".Contains(name[0]) ? "an " : "a ") + name;

@@ -114,12 +114,16 @@ internal sealed class ComponentChecks(ISceneSource scenes, ContentIndex index, A
             };
 
             // An empty element or field is a fault of its own, reported where it is written.
-            if (obj is not null && obj.GetComponent(need.Part) is null)
+            if (obj is not null && !Carries(obj, need))
             {
-                yield return ($"{type.Name}.{need.Field}{suffix}", $"\"{obj.Path}\" has no {need.Part.Name}, which {type.Name} needs there");
+                var where = need.OrChild ? " nor a child with one" : "";
+                yield return ($"{type.Name}.{need.Field}{suffix}", $"\"{obj.Path}\" has no {need.Part.Name}{where}, which {type.Name} needs there");
             }
         }
     }
+
+    private static bool Carries(SceneObject obj, NeedsPartAttribute need) =>
+        obj.GetComponent(need.Part) is not null || (need.OrChild && obj.Children.Any(c => c.GetComponent(need.Part) is not null));
 
     private static IEnumerable<string> Assets(object? value)
     {

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Sprinkle.Platform.Content;
@@ -12,9 +13,9 @@ internal static class MemberAccess
     private static readonly ConcurrentDictionary<Type, Table> Tables = new();
 
     /// <summary>The member a scene key sets: exact name first, then ignoring case.</summary>
-    public static MemberInfo? Find(Type type, string key)
+    public static MemberInfo? Find([DynamicallyAccessedMembers(BoundMembers.Kinds)] Type type, string key)
     {
-        var table = Tables.GetOrAdd(type, static t => new Table(t));
+        var table = Tables.TryGetValue(type, out var known) ? known : Tables.GetOrAdd(type, new Table(type));
         return table.Exact.GetValueOrDefault(key) ?? table.IgnoringCase.GetValueOrDefault(key);
     }
 
@@ -34,7 +35,7 @@ internal static class MemberAccess
 
     private sealed class Table
     {
-        public Table(Type type)
+        public Table([DynamicallyAccessedMembers(BoundMembers.Kinds)] Type type)
         {
             const BindingFlags flags = BindingFlags.Public | BindingFlags.Instance;
             var fields = type.GetFields(flags).Where(f => !f.IsInitOnly);

@@ -18,4 +18,7 @@ public sealed class NeedsPartAttribute(Type part, string field = "", int positio
 
     /// <summary>The operation that reaches the part, or null when the component reaches it on its own (at start).</summary>
     public string? For { get; init; }
+
+    /// <summary>The part may be on one of the object's children instead (a key's label on its face).</summary>
+    public bool OrChild { get; init; }
 }

@@ -117,9 +117,10 @@ internal sealed partial class TemplateExpander(SceneBuild build, DataNode? templ
 
     private static DataNode SubstituteText(DataNode node, IReadOnlyDictionary<string, DataNode> variables)
     {
-        // A text that is one variable alone takes the variable's own kind, so "{{n}}" can stand for a number argument.
+        // A text that is one variable alone takes the variable's own kind, so "{{n}}" can stand for a number argument
+        // and "{{keys}}" for a list the includer writes.
         var whole = Variable().Match(node.Text);
-        if (whole.Success && whole.Length == node.Text.Length && variables.TryGetValue(whole.Groups[1].Value, out var alone) && alone.Kind is DataKind.Number or DataKind.Bool)
+        if (whole.Success && whole.Length == node.Text.Length && variables.TryGetValue(whole.Groups[1].Value, out var alone) && alone.Kind is not (DataKind.Text or DataKind.Null))
         {
             return alone.At(node);
         }

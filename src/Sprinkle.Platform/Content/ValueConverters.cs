@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Sprinkle.Platform.Audio;
 using Sprinkle.Platform.Operations;
@@ -11,7 +12,9 @@ namespace Sprinkle.Platform.Content;
 /// <summary>
 /// Sets a field from its scene value through a table of converters, the first that serves the field's type.
 /// Lists and nested data convert element by element through the same table; a wrong value is reported with
-/// what the field takes and leaves the field as it was.
+/// what the field takes and leaves the field as it was. The types met here are those of components' members:
+/// a data class among them is registered (<see cref="ComponentRegistry.AddData{T}"/>), which keeps its constructor
+/// and fields, and lists are made by the registry.
 /// </summary>
 internal static class ValueConverters
 {
@@ -66,6 +69,7 @@ internal static class ValueConverters
         return type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) ? type.GetGenericArguments()[0] : null;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Data classes are registered, which keeps their constructor and fields.")]
     private static bool IsNestedData(Type type) =>
         type.IsClass && type.GetConstructor(Type.EmptyTypes) is not null && !typeof(Component).IsAssignableFrom(type);
 
@@ -74,7 +78,7 @@ internal static class ValueConverters
         var elementType = ListElementType(type)!;
         if (node.Kind == DataKind.Null)
         {
-            return Conversion.To(type.IsArray ? Array.CreateInstance(elementType, 0) : Activator.CreateInstance(type));
+            return Conversion.To(type.IsArray ? Array.CreateInstanceFromArrayType(type, 0) : context.Build.Registry.NewList(type).List);
         }
 
         if (node.Kind != DataKind.Array)
@@ -82,13 +86,13 @@ internal static class ValueConverters
             return Conversion.Wrong("a list");
         }
 
-        var list = type.IsArray ? Array.CreateInstance(elementType, node.Items.Count) : (IList)Activator.CreateInstance(type)!;
+        var (list, empty) = type.IsArray ? (Array.CreateInstanceFromArrayType(type, node.Items.Count), null) : context.Build.Registry.NewList(type);
         for (var i = 0; i < node.Items.Count; i++)
         {
             var index = i;
             if (!type.IsArray)
             {
-                list.Add(elementType.IsValueType ? Activator.CreateInstance(elementType) : null);
+                list.Add(empty);
             }
 
             var item = node.Items[i];
@@ -108,6 +112,8 @@ internal static class ValueConverters
         return Conversion.To(list);
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "Data classes are registered, which keeps their constructor and fields.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "Data classes are registered, which keeps their constructor and fields.")]
     private static Conversion Nested(DataNode node, Type type, FieldContext context)
     {
         if (node.Kind != DataKind.Object)

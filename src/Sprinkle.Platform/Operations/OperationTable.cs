@@ -1,5 +1,7 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
+using Sprinkle.Platform.Content;
 
 namespace Sprinkle.Platform.Operations;
 
@@ -9,11 +11,11 @@ public static class OperationTable
     private static readonly ConcurrentDictionary<Type, IReadOnlyDictionary<string, Operation[]>> Tables = new();
 
     /// <summary>All operations of <paramref name="type"/> with that name (overloads differ by argument kind).</summary>
-    public static IReadOnlyList<Operation> Find(Type type, string name) =>
+    public static IReadOnlyList<Operation> Find([DynamicallyAccessedMembers(BoundMembers.Kinds)] Type type, string name) =>
         For(type).TryGetValue(name, out var ops) ? ops : Array.Empty<Operation>();
 
     /// <summary>The operation of that name taking that argument kind, or null.</summary>
-    public static Operation? Find(Type type, string name, ArgumentKind kind)
+    public static Operation? Find([DynamicallyAccessedMembers(BoundMembers.Kinds)] Type type, string name, ArgumentKind kind)
     {
         foreach (var op in Find(type, name))
         {
@@ -26,9 +28,10 @@ public static class OperationTable
         return null;
     }
 
-    public static IReadOnlyDictionary<string, Operation[]> For(Type type) => Tables.GetOrAdd(type, Build);
+    public static IReadOnlyDictionary<string, Operation[]> For([DynamicallyAccessedMembers(BoundMembers.Kinds)] Type type) =>
+        Tables.TryGetValue(type, out var known) ? known : Tables.GetOrAdd(type, Build(type));
 
-    private static IReadOnlyDictionary<string, Operation[]> Build(Type type)
+    private static IReadOnlyDictionary<string, Operation[]> Build([DynamicallyAccessedMembers(BoundMembers.Kinds)] Type type)
     {
         var methods = type.GetMethods(BindingFlags.Public | BindingFlags.Instance);
         var table = new Dictionary<string, List<Operation>>(StringComparer.Ordinal);

@@ -1,6 +1,10 @@
+using System.Diagnostics.CodeAnalysis;
+using Sprinkle.Platform.Content;
+
 namespace Sprinkle.Platform.Scenes;
 
 /// <summary>A part attached to a scene object. The object decides its life; see <see cref="Behaviour"/> for the lifecycle.</summary>
+[DynamicallyAccessedMembers(BoundMembers.Kinds)]
 public abstract class Component
 {
     private SceneObject? _object;

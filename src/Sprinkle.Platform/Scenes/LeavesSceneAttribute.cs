@@ -1,5 +1,7 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
+using Sprinkle.Platform.Content;
 
 namespace Sprinkle.Platform.Scenes;
 
@@ -14,7 +16,14 @@ public sealed class LeavesSceneAttribute : Attribute
     private static readonly ConcurrentDictionary<(Type, string), bool> Marked = new();
 
     /// <summary>Whether a public method of that name on the type carries the mark.</summary>
-    public static bool IsOn(Type type, string method) => Marked.GetOrAdd((type, method), static key =>
-        key.Item1.GetMethods(BindingFlags.Public | BindingFlags.Instance)
-            .Any(m => m.Name == key.Item2 && m.IsDefined(typeof(LeavesSceneAttribute))));
+    public static bool IsOn([DynamicallyAccessedMembers(BoundMembers.Kinds)] Type type, string method)
+    {
+        if (!Marked.TryGetValue((type, method), out var marked))
+        {
+            marked = type.GetMethods(BindingFlags.Public | BindingFlags.Instance).Any(m => m.Name == method && m.IsDefined(typeof(LeavesSceneAttribute)));
+            Marked[(type, method)] = marked;
+        }
+
+        return marked;
+    }
 }

@@ -1,5 +1,7 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
+using Sprinkle.Platform.Content;
 
 namespace Sprinkle.Platform.Scenes;
 
@@ -72,7 +74,7 @@ internal sealed class Lifecycle
         if (want && !b.IsEnabledDelivered)
         {
             b.IsEnabledDelivered = true;
-            if (UpdatesByType.GetOrAdd(b.GetType(), OverridesUpdate))
+            if (Updates(b.GetType()))
             {
                 _updating.Add(b);
             }
@@ -350,6 +352,14 @@ internal sealed class Lifecycle
         }
     }
 
-    private static bool OverridesUpdate(Type type) =>
-        type.GetMethod("OnUpdate", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)!.DeclaringType != typeof(Behaviour);
+    private static bool Updates([DynamicallyAccessedMembers(BoundMembers.Kinds)] Type type)
+    {
+        if (!UpdatesByType.TryGetValue(type, out var updates))
+        {
+            updates = type.GetMethod("OnUpdate", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)!.DeclaringType != typeof(Behaviour);
+            UpdatesByType[type] = updates;
+        }
+
+        return updates;
+    }
 }

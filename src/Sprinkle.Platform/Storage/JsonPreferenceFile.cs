@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Sprinkle.Platform.Storage;
 
@@ -8,12 +9,24 @@ namespace Sprinkle.Platform.Storage;
 /// renamed over the old one, so a crash leaves either the old or the new file whole. Every save also writes a
 /// second copy beside it. At load the newer readable copy wins; an unreadable one is set aside under a new
 /// name (or left in place where the folder cannot be written), so the player's progress survives either loss.
+/// A failure to read that is not the file's fault leaves both copies as they are and writes neither this run.
 /// </summary>
 public sealed class JsonPreferenceFile : IPreferenceFile
 {
-    private static readonly JsonSerializerOptions Options = new() { WriteIndented = true };
+    private readonly JsonTypeInfo<PreferenceDocument> _format;
+    private Exception? _readFailure;
 
-    public JsonPreferenceFile(string path) => Path = path;
+    public JsonPreferenceFile(string path)
+        : this(path, PreferenceJson.Default.PreferenceDocument)
+    {
+    }
+
+    /// <summary>With the JSON format given (tests: a format that cannot work stands for a build that cannot read JSON).</summary>
+    internal JsonPreferenceFile(string path, JsonTypeInfo<PreferenceDocument> format)
+    {
+        Path = path;
+        _format = format;
+    }
 
     public string Path { get; }
 
@@ -25,8 +38,21 @@ public sealed class JsonPreferenceFile : IPreferenceFile
         RemoveStale(TemporaryOf(Path));
         RemoveStale(TemporaryOf(BackupPath));
 
-        var main = PreferenceCopy.Read(Path);
-        var backup = PreferenceCopy.Read(BackupPath);
+        PreferenceCopy main, backup;
+        try
+        {
+            main = PreferenceCopy.Read(Path, _format);
+            backup = PreferenceCopy.Read(BackupPath, _format);
+        }
+        catch (Exception ex)
+        {
+            // Not the file's fault: setting it aside, or saving over it, would lose the player's progress.
+            _readFailure = ex;
+            reportError($"preferences: {Path} could not be read ({ex.GetType().Name}: {ex.Message}); " +
+                "it is left as it is and not written this run");
+            return PreferenceSnapshot.Empty;
+        }
+
         if (backup.Problem is { } backupProblem)
         {
             reportError($"preferences: the copy {BackupPath} is unreadable ({backupProblem}); {SetAside(BackupPath)}");
@@ -55,6 +81,11 @@ public sealed class JsonPreferenceFile : IPreferenceFile
 
     public void Save(PreferenceSnapshot snapshot)
     {
+        if (_readFailure is { } failure)
+        {
+            throw new InvalidOperationException("the file could not be read at start, so it is not written over", failure);
+        }
+
         var directory = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!;
         Directory.CreateDirectory(directory);
         var document = new PreferenceDocument
@@ -62,7 +93,7 @@ public sealed class JsonPreferenceFile : IPreferenceFile
             ints = new SortedDictionary<string, int>(snapshot.Ints.ToDictionary(p => p.Key, p => p.Value), StringComparer.Ordinal),
             texts = new SortedDictionary<string, string?>(snapshot.Texts.ToDictionary(p => p.Key, p => (string?)p.Value), StringComparer.Ordinal),
         };
-        var bytes = Encoding.UTF8.GetBytes(JsonSerializer.Serialize(document, Options));
+        var bytes = Encoding.UTF8.GetBytes(JsonSerializer.Serialize(document, _format));
         WriteAtomically(Path, bytes);
         WriteAtomically(BackupPath, bytes);
     }

@@ -1,16 +1,18 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Sprinkle.Platform.Storage;
 
 /// <summary>
 /// One copy of the preference file as found on disk: absent (no snapshot, no problem), readable (a snapshot
-/// and when it was written) or unreadable (the problem).
+/// and when it was written) or unreadable (the problem). Only a fault of the file itself makes it unreadable;
+/// any other exception (the program cannot read JSON at all) is thrown, so the file is never taken for corrupt.
 /// </summary>
 internal readonly record struct PreferenceCopy(PreferenceSnapshot? Snapshot, string? Problem, DateTime WrittenUtc)
 {
     private static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
 
-    public static PreferenceCopy Read(string path)
+    public static PreferenceCopy Read(string path, JsonTypeInfo<PreferenceDocument> format)
     {
         if (Directory.Exists(path))
         {
@@ -31,7 +33,7 @@ internal readonly record struct PreferenceCopy(PreferenceSnapshot? Snapshot, str
                 bytes = bytes[ByteOrderMark.Length..];
             }
 
-            if (JsonSerializer.Deserialize<PreferenceDocument>(bytes) is not { } document)
+            if (JsonSerializer.Deserialize(bytes, format) is not { } document)
             {
                 return new PreferenceCopy(null, "empty document", default);
             }
@@ -49,7 +51,7 @@ internal readonly record struct PreferenceCopy(PreferenceSnapshot? Snapshot, str
 
             return new PreferenceCopy(new PreferenceSnapshot(ints, texts), null, written);
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
         {
             return new PreferenceCopy(null, ex.Message, default);
         }

@@ -3,7 +3,11 @@ using System.Text;
 
 namespace Sprinkle.Desktop.Tests.Window;
 
-/// <summary>Runs the built game (copied beside the tests; it reads the checkout's content) as a child process, killed if it hangs.</summary>
+/// <summary>
+/// Runs the built game (copied beside the tests; it reads the checkout's content) as a child process, killed if it
+/// hangs. SPRINKLE_GAME names a published program to run instead (an ahead-of-time build, say), which reads the
+/// content beside it: the same tests then play that build.
+/// </summary>
 internal static class GameProcess
 {
     private static readonly TimeSpan DefaultTimeout = TimeSpan.FromMinutes(3);
@@ -11,14 +15,19 @@ internal static class GameProcess
     public static GameRun Run(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, bool window = true, TimeSpan? timeout = null)
     {
         var limit = timeout ?? DefaultTimeout;
-        var info = new ProcessStartInfo(DotnetHost())
+        var published = Environment.GetEnvironmentVariable("SPRINKLE_GAME") is { Length: > 0 } game ? Path.GetFullPath(game) : null;
+        var info = new ProcessStartInfo(published ?? DotnetHost())
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             WorkingDirectory = AppContext.BaseDirectory,
         };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Sprinkle.dll"));
+        if (published is null)
+        {
+            info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Sprinkle.dll"));
+        }
+
         foreach (var arg in args)
         {
             info.ArgumentList.Add(arg);

@@ -1,3 +1,4 @@
+using Sprinkle.Game;
 using Sprinkle.Game.Interaction;
 using Sprinkle.Game.Services;
 using Sprinkle.Platform.Bridge;
@@ -24,7 +25,7 @@ internal static class ContentGame
         var host = new TestHost(new TestHostOptions
         {
             Scenes = new FileSceneSource(Path.Combine(Folder, "scenes")),
-            Registry = new ComponentRegistry().AddAssembly(typeof(Drag).Assembly),
+            Registry = GameAssembly.AddComponents(new ComponentRegistry()),
             Settings = settings,
             SortingLayers = settings.GetTextList("sortingLayers"),
         });

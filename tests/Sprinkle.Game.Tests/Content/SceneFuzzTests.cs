@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Sprinkle.Game;
 using Sprinkle.Game.Interaction;
 using Sprinkle.Platform.Content;
 
@@ -17,7 +18,7 @@ public class SceneFuzzTests
     private const int DefaultSeed = 13;
     private static readonly TimeSpan HangLimit = TimeSpan.FromSeconds(10);
 
-    private static readonly ComponentRegistry Registry = new ComponentRegistry().AddAssembly(typeof(Drag).Assembly);
+    private static readonly ComponentRegistry Registry = GameAssembly.AddComponents(new ComponentRegistry());
 
     public static string CrashersFolder => Path.Combine(ContentGame.Root, "tests", "Sprinkle.Game.Tests", "Content", "FuzzCrashers");
 

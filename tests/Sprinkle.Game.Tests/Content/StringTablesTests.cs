@@ -1,5 +1,9 @@
 using System.Text.RegularExpressions;
+using Sprinkle.Game.Interaction;
+using Sprinkle.Platform.Content;
+using Sprinkle.Platform.Scenes;
 using Sprinkle.Platform.Text;
+using Sprinkle.Platform.UI;
 
 namespace Sprinkle.Game.Tests.Content;
 
@@ -34,12 +38,23 @@ public sealed partial class StringTablesTests
     [Fact]
     public void Every_key_a_scene_asks_for_is_in_the_table()
     {
+        // The built scenes, so that keys given to templates and pieces count.
         var english = Table(StringTable.English);
-        var asked = Directory.GetFiles(Path.Combine(ContentGame.Folder, "scenes"), "*.json", SearchOption.AllDirectories)
-            .SelectMany(f => KeyField().Matches(File.ReadAllText(f)).Select(m => (File: Path.GetFileName(f), Key: m.Groups[1].Value)));
+        var scenes = new FileSceneSource(Path.Combine(ContentGame.Folder, "scenes"));
+        var loader = new SceneLoader(new ComponentRegistry().AddAssembly(typeof(Drag).Assembly));
+        var asked = scenes.Names.SelectMany(name =>
+            {
+                scenes.TryRead(name, out var text, out var label);
+                return loader.Load(text, label, scenes).Roots.SelectMany(Labels).Where(l => l.Key.Length > 0).Select(l => (Scene: name, l.Key));
+            })
+            .ToList();
 
-        Assert.All(asked, a => Assert.True(english.ContainsKey(a.Key), $"{a.File} asks for \"{a.Key}\", which no table has"));
+        Assert.NotEmpty(asked);
+        Assert.All(asked, a => Assert.True(english.ContainsKey(a.Key), $"{a.Scene} asks for \"{a.Key}\", which no table has"));
     }
+
+    private static IEnumerable<TextLabel> Labels(SceneObject o) =>
+        o.Components.OfType<TextLabel>().Concat(o.Children.SelectMany(Labels));
 
     [Fact]
     public void No_scene_shows_words_of_its_own_but_only_the_tables()
@@ -69,7 +84,4 @@ public sealed partial class StringTablesTests
 
     [GeneratedRegex(@"\p{L}")]
     private static partial Regex Letter();
-
-    [GeneratedRegex(@"""Key""\s*:\s*""([^""]*)""")]
-    private static partial Regex KeyField();
 }

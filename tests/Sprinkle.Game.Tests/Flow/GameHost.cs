@@ -1,3 +1,4 @@
+using Sprinkle.Game;
 using Sprinkle.Game.Flow;
 using Sprinkle.Game.Interaction;
 using Sprinkle.Game.Services;
@@ -21,7 +22,7 @@ internal static class GameHost
     {
         var options = new TestHostOptions
         {
-            Registry = new ComponentRegistry().AddAssembly(typeof(SelectionScene).Assembly),
+            Registry = GameAssembly.AddComponents(new ComponentRegistry()),
             Settings = Settings.Empty
                 .With("privacyPolicyUrl", PrivacyUrl)
                 .With("storeUrl", StoreUrl)

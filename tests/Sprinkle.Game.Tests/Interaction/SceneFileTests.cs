@@ -1,3 +1,4 @@
+using Sprinkle.Game;
 using Sprinkle.Game.Interaction;
 using Sprinkle.Platform.Content;
 using Sprinkle.Platform.Rendering;
@@ -29,7 +30,7 @@ public class SceneFileTests
         var host = new TestHost(new TestHostOptions
         {
             Scenes = new MemorySceneSource().Add("Stage", Scene),
-            Registry = new ComponentRegistry().AddAssembly(typeof(Drag).Assembly),
+            Registry = GameAssembly.AddComponents(new ComponentRegistry()),
         });
 
         host.Load("Stage");

@@ -9,6 +9,7 @@ namespace Sprinkle.Platform.Tests.Content;
 [NeedsPart(typeof(SpriteRenderer))]
 [NeedsPart(typeof(SpriteRenderer), nameof(looks))]
 [NeedsPart(typeof(BoxCollider), nameof(slots), 1, For = nameof(open))]
+[NeedsPart(typeof(SpriteRenderer), nameof(faces), OrChild = true)]
 public sealed class CardFixture : Behaviour
 {
     [ChoiceCards("cake")]
@@ -20,6 +21,8 @@ public sealed class CardFixture : Behaviour
     public List<SceneObject?> looks = new();
 
     public List<SceneObject?> slots = new();
+
+    public List<SceneObject?> faces = new();
 
     [Chooses("cake")]
     public void choose(int card)

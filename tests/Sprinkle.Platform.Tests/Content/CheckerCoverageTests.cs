@@ -25,7 +25,7 @@ public class CheckerCoverageTests
     }
 
     [Fact]
-    public void A_part_a_component_needs_is_reported_on_its_own_object_on_list_elements_and_only_for_bound_operations()
+    public void A_part_a_component_needs_is_reported_on_its_own_object_on_list_elements_or_their_children_and_only_for_bound_operations()
     {
         var faults = Check(("S", """
             { "objects": [
@@ -33,8 +33,11 @@ public class CheckerCoverageTests
                 "looks": ["A", "B"],
                 "slots": ["A", "A"] } ] },
               { "name": "B", "components": [ { "type": "SpriteRenderer" }, { "type": "CardFixture",
-                "slots": ["B", "B"] },
-                { "type": "Button", "OnClick": [ { "component": "CardFixture", "op": "open" } ] } ] } ] }
+                "slots": ["B", "B"],
+                "faces": ["B", "B/C", "B/C/Face", "B/C/Face/Inner"] },
+                { "type": "Button", "OnClick": [ { "component": "CardFixture", "op": "open" } ] } ],
+                "children": [ { "name": "C", "children": [ { "name": "Face", "components": [ { "type": "SpriteRenderer" } ],
+                  "children": [ { "name": "Inner" } ] } ] } ] } ] }
             """));
 
         Assert.Equal(
@@ -42,6 +45,7 @@ public class CheckerCoverageTests
                 "S.json:2: A: CardFixture: CardFixture needs a SpriteRenderer on its own object",
                 "S.json:3: A: CardFixture.looks[0]: \"A\" has no SpriteRenderer, which CardFixture needs there",
                 "S.json:6: B: CardFixture.slots[1]: \"B\" has no BoxCollider, which CardFixture needs there",
+                "S.json:7: B: CardFixture.faces[3]: \"B/C/Face/Inner\" has no SpriteRenderer nor a child with one, which CardFixture needs there",
             ],
             faults);
     }

@@ -37,6 +37,26 @@ public class IncludeTests
         Assert.Empty(host.Log.Entries);
     }
 
+    [Fact]
+    public void A_variable_alone_takes_the_list_the_includer_writes_and_its_faults_stay_at_the_includer()
+    {
+        var host = Host(("Menu", """
+            { "objects": [
+              { "name": "Target" },
+              { "include": "Row", "vars": {
+                  "at": [1, 2],
+                  "targets": ["Target", "Row", "Target"],
+                  "calls": [ { "target": "Nowhere", "op": "ping" } ] } } ] }
+            """));
+
+        host.Load("Menu");
+
+        var fixture = host.Engine.Find("Row")!.GetComponent<Fixture>()!;
+        Assert.Equal(new Vector2(1, 2), fixture.offset);
+        Assert.Equal(["Target", "Row", "Target"], fixture.listofobj.Select(o => o.Name));
+        Assert.StartsWith("Menu.json:6: Row: Fixture.calls[0]: ", host.Engine.Scenes.LastFaults.Single().ToString());
+    }
+
     [Theory]
     [InlineData("""{ "include": "BackButton", "vars": { "n": 1.5, "self": "Back" } }""", "pieces/BackButton.json:5: Back: Fixture.count: expected a 32-bit integer, not 1.5")]
     [InlineData("""{ "include": "Nothing" }""", "S.json:2: include: no piece named \"Nothing\"")]
@@ -67,6 +87,7 @@ public class IncludeTests
     {
         var source = new MemorySceneSource()
             .AddPiece("BackButton", BackButton)
+            .AddPiece("Row", """{ "name": "Row", "components": [ { "type": "Fixture", "offset": "{{at}}", "listofobj": "{{targets}}", "calls": "{{calls}}" } ] }""")
             .AddPiece("Loop", """{ "name": "Loop", "children": [ { "include": "Loop" } ] }""")
             .AddPiece("Torn", "{ \"name\":\n }");
         foreach (var (name, json) in scenes)

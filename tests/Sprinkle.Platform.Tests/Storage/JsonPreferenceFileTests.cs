@@ -1,4 +1,7 @@
 using System.Text;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Sprinkle.Platform.Storage;
 
 namespace Sprinkle.Platform.Tests.Storage;
@@ -119,6 +122,41 @@ public sealed class JsonPreferenceFileTests : IDisposable
         Assert.Contains("left in place", Assert.Single(_errors));
     }
 
+    public static TheoryData<Exception> ProgramFaults => new()
+    {
+        new NotSupportedException("Reflection-based serialization has been disabled for this application."),
+        new InvalidOperationException("no metadata for PreferenceDocument"),
+        new MissingMethodException("PreferenceDocument..ctor"),
+    };
+
+    // A build that cannot read JSON (trimmed, ahead-of-time) is no reason to drop the player's progress.
+    [Theory]
+    [MemberData(nameof(ProgramFaults))]
+    public void A_read_failure_of_the_program_leaves_both_copies_as_they_are_and_writes_neither(Exception fault)
+    {
+        SaveLevelReward(4);
+        var saved = File.ReadAllBytes(FilePath);
+        var file = new JsonPreferenceFile(FilePath, FailingFormat(fault));
+
+        var loaded = file.Load(_errors.Add);
+        var save = Record.Exception(() => file.Save(Snapshot(0)));
+
+        Assert.Empty(loaded.Ints);
+        Assert.Contains("could not be read", Assert.Single(_errors));
+        Assert.IsType<InvalidOperationException>(save);
+        Assert.Equal(saved, File.ReadAllBytes(FilePath));
+        Assert.Equal(saved, File.ReadAllBytes(BackupPath));
+        Assert.Equal(2, _folder.GetFiles().Length);
+    }
+
+    [Fact]
+    public void The_file_is_written_as_before()
+    {
+        SaveLevelReward(4);
+
+        Assert.Equal("{\n  \"ints\": {\n    \"LevelReward\": 4\n  },\n  \"texts\": {\n    \"LastTime\": \"t\"\n  }\n}", File.ReadAllText(FilePath));
+    }
+
     [Fact]
     public void Temporary_files_are_removed_at_start_and_after_a_failed_write()
     {
@@ -147,9 +185,20 @@ public sealed class JsonPreferenceFileTests : IDisposable
         new(new Dictionary<string, int> { ["LevelReward"] = levelReward }, new Dictionary<string, string> { ["LastTime"] = "t" });
 
     // Exactly the one copy at the path, with no fallback to another.
-    private static PreferenceSnapshot CopyAt(string path) => PreferenceCopy.Read(path).Snapshot!;
+    private static PreferenceSnapshot CopyAt(string path) => PreferenceCopy.Read(path, PreferenceJson.Default.PreferenceDocument).Snapshot!;
+
+    private static JsonTypeInfo<PreferenceDocument> FailingFormat(Exception fault) =>
+        (JsonTypeInfo<PreferenceDocument>)new JsonSerializerOptions { Converters = { new FailingConverter(fault) }, TypeInfoResolver = new DefaultJsonTypeInfoResolver() }
+            .GetTypeInfo(typeof(PreferenceDocument));
 
     private void SaveLevelReward(int value) => new JsonPreferenceFile(FilePath).Save(Snapshot(value));
 
     private PreferenceSnapshot Load() => new JsonPreferenceFile(FilePath).Load(_errors.Add);
+
+    private sealed class FailingConverter(Exception fault) : JsonConverter<PreferenceDocument>
+    {
+        public override PreferenceDocument Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) => throw fault;
+
+        public override void Write(Utf8JsonWriter writer, PreferenceDocument value, JsonSerializerOptions options) => throw fault;
+    }
 }
