@@ -17,7 +17,7 @@ namespace Sprinkle.Bench;
 public class MotionFrameBench
 {
     private static readonly Sprite Look = Sprite.Get("art/sparkle.svg");
-    private readonly List<DrawItem> _drawList = new(1024);
+    private readonly DrawList _drawList = new();
     private TestHost _host = null!;
 
     [GlobalSetup]
@@ -55,7 +55,7 @@ public class MotionFrameBench
     {
         _host.Step();
         _host.Engine.Rendering.FillDrawList(_drawList);
-        return _drawList.Count;
+        return Walk(_drawList);
     }
 
     /// <summary>Only the particles' share of the draw list, without the sort.</summary>
@@ -64,7 +64,19 @@ public class MotionFrameBench
     {
         _drawList.Clear();
         _host.Engine.Particles.CollectDrawItems(_drawList);
-        return _drawList.Count;
+        return Walk(_drawList);
+    }
+
+    // Reads every item, as a renderer does.
+    private static int Walk(DrawList list)
+    {
+        var count = 0;
+        foreach (var item in list)
+        {
+            count += item.Sprite is null ? 0 : 1;
+        }
+
+        return count;
     }
 
     private void AddAnimator(int i)

@@ -21,14 +21,14 @@ public sealed class CakePortrait(GraphicsDevice device, SceneRenderer renderer, 
 
     public static readonly Microsoft.Xna.Framework.Color Background = new(255, 246, 232);
 
-    private readonly List<DrawItem> _items = new();
+    private readonly DrawList _items = new();
     private RenderTarget2D? _target;
 
     /// <summary>The picture's RGBA pixels; null when none of the parts shows anything.</summary>
     public byte[]? Take(SpriteBatch batch, Engine engine, IReadOnlyList<SceneObject> parts)
     {
         Collect(engine, parts);
-        if (_items.Count == 0)
+        if (_items.RunCount == 0)
         {
             return null;
         }
@@ -59,16 +59,8 @@ public sealed class CakePortrait(GraphicsDevice device, SceneRenderer renderer, 
     public void Dispose() => _target?.Dispose();
 
     /// <summary>The shown sprites under the parts, in the world's draw order.</summary>
-    private void Collect(Engine engine, IReadOnlyList<SceneObject> parts)
-    {
-        var world = engine.Rendering;
-        _items.Clear();
-        _items.AddRange(world.Sprites
-            .Where(s => s.Sprite is not null && s.Color.A > 0 && Under(s.Object, parts))
-            .Select((s, i) => (Item: new DrawItem(s.Sprite!, s.Color, s.Transform.WorldPose, s.Size, s.FlipX, world.LayerIndex(s.SortingLayerName), s.SortingOrder), Index: i))
-            .OrderBy(e => e.Item.Layer).ThenBy(e => e.Item.Order).ThenBy(e => e.Index)
-            .Select(e => e.Item));
-    }
+    private void Collect(Engine engine, IReadOnlyList<SceneObject> parts) =>
+        engine.Rendering.FillSpriteList(_items, s => s.Color.A > 0 && Under(s.Object, parts));
 
     /// <summary>The centre and the larger side of the box round every item, in world units.</summary>
     private (System.Numerics.Vector2 Centre, float Extent) Bounds()
@@ -78,7 +70,7 @@ public sealed class CakePortrait(GraphicsDevice device, SceneRenderer renderer, 
         foreach (var item in _items)
         {
             var size = item.Size != System.Numerics.Vector2.Zero ? item.Size : art.Get(item.Sprite).Size / SceneRenderer.PixelsPerUnit;
-            var pose = ScreenPose.Of(item.Pose, false);
+            var pose = item.Pose;
             var half = new System.Numerics.Vector2(MathF.Abs(size.X * pose.ScaleX), MathF.Abs(size.Y * pose.ScaleY)) * 0.5f;
 
             // A turned image still fits in the circle round it.
@@ -87,7 +79,7 @@ public sealed class CakePortrait(GraphicsDevice device, SceneRenderer renderer, 
                 half = new System.Numerics.Vector2(half.Length());
             }
 
-            var at = new System.Numerics.Vector2(item.Pose.Translation.X, item.Pose.Translation.Y);
+            var at = item.Position;
             min = System.Numerics.Vector2.Min(min, at - half);
             max = System.Numerics.Vector2.Max(max, at + half);
         }

@@ -29,7 +29,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly ArtCache _art;
     private readonly TextRenderer? _text;
     private readonly Texture2D _white;
-    private readonly List<DrawItem> _world = new();
+    private readonly DrawList _world = new();
     private readonly List<UiDrawItem> _ui = new();
 
     public SceneRenderer(GraphicsDevice device, ArtCache art, TextRenderer? text)
@@ -65,25 +65,36 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose() => _white.Dispose();
 
     /// <summary>Draws world images, bottom first, as <paramref name="camera"/> sees them, in design pixels.</summary>
-    public void DrawItems(SpriteBatch batch, List<DrawItem> items, Camera camera)
+    public void DrawItems(SpriteBatch batch, DrawList items, Camera camera)
     {
-        var pixelsPerWorldUnit = 1f / camera.UnitsPerPixel;
-        foreach (ref readonly var item in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items))
+        var unitsPerPixel = camera.UnitsPerPixel;
+        var pixelsPerWorldUnit = 1f / unitsPerPixel;
+        var cameraAt = camera.Transform.Position;
+
+        // Runs of one image (a system's particles) look their atlas region up once.
+        Sprite? regionOf = null;
+        ArtRegion region = default;
+        foreach (var item in items)
         {
             if (item.Color.A <= 0)
             {
                 continue;
             }
 
-            var region = _art.Get(item.Sprite);
+            if (!ReferenceEquals(item.Sprite, regionOf))
+            {
+                region = _art.Get(item.Sprite);
+                regionOf = item.Sprite;
+            }
+
             var size = item.Size != System.Numerics.Vector2.Zero ? item.Size : region.Size / PixelsPerUnit;
-            var pose = ScreenPose.Of(item.Pose, item.FlipX);
-            var centre = camera.WorldToScreen(item.Pose.Translation);
+            var pose = item.Pose;
+            var centre = Camera.WorldToScreen(new System.Numerics.Vector3(item.Position, 0), cameraAt, unitsPerPixel);
             var scale = new Vector2(
                 size.X * pose.ScaleX * pixelsPerWorldUnit / region.Source.Width,
                 size.Y * pose.ScaleY * pixelsPerWorldUnit / region.Source.Height);
             batch.Draw(region.Texture, new Vector2(centre.X, centre.Y), region.Source, ColorConversion.Premultiplied(item.Color),
-                pose.Rotation, new Vector2(region.Source.Width * 0.5f, region.Source.Height * 0.5f), scale, pose.Effects, 0);
+                pose.Rotation, new Vector2(region.Source.Width * 0.5f, region.Source.Height * 0.5f), scale, (SpriteEffects)pose.Mirror, 0);
         }
     }
 
@@ -116,7 +127,7 @@ public sealed class SceneRenderer : IDisposable
 
             var (texture, source) = ImageSource(item.Sprite);
             batch.Draw(texture, new Vector2(topLeft.X, topLeft.Y), source, color, pose.Rotation, Vector2.Zero,
-                new Vector2(size.X / source.Width, size.Y / source.Height), pose.Effects, 0);
+                new Vector2(size.X / source.Width, size.Y / source.Height), (SpriteEffects)pose.Mirror, 0);
         }
     }
 

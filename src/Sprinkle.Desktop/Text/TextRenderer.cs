@@ -46,9 +46,18 @@ public sealed class TextRenderer : IDisposable
     /// </summary>
     public void Draw(SpriteBatch batch, string text, Vector2 topLeft, Vector2 size, float fontSize, TextAlignment alignment, Color color, float displayScale)
     {
+        if (Place(text, topLeft, size, fontSize, alignment, displayScale) is { } line)
+        {
+            line.Font.DrawText(batch, text, line.At, color, 0f, Vector2.Zero, line.Scale);
+        }
+    }
+
+    /// <summary>The font, place and scale that <see cref="Draw"/> draws a line with; null when it draws nothing.</summary>
+    public (DynamicSpriteFont Font, Vector2 At, Vector2 Scale)? Place(string text, Vector2 topLeft, Vector2 size, float fontSize, TextAlignment alignment, float displayScale)
+    {
         if (text.Length == 0 || fontSize <= 0)
         {
-            return;
+            return null;
         }
 
         var pixels = MathF.Max(1, MathF.Round(fontSize * displayScale));
@@ -63,7 +72,7 @@ public sealed class TextRenderer : IDisposable
             _ => topLeft.X + (size.X - width) * 0.5f,
         };
         var y = topLeft.Y + (size.Y - height) * 0.5f;
-        font.DrawText(batch, text, new Vector2(x, y), color, 0f, Vector2.Zero, new Vector2(toDesign));
+        return (font, new Vector2(x, y), new Vector2(toDesign));
     }
 
     /// <summary>How wide one line of text is, and how tall a line, at a font size in design pixels.</summary>

@@ -11,7 +11,7 @@ namespace Sprinkle.Platform.Particles;
 /// of <see cref="MaxParticles"/>: a full pool emits nothing more. Switched off or inactive, it stops and clears.
 /// Random values come from the system's own generator, seeded from the engine's random source when it is created.
 /// </summary>
-public sealed class ParticleSystem : Behaviour
+public sealed class ParticleSystem : Behaviour, IDrawRun
 {
     private Particle[] _pool = [];
     private int _count;
@@ -20,6 +20,7 @@ public sealed class ParticleSystem : Behaviour
     private bool _burstPending;
     private float _cycleTime;
     private float _rateCarry;
+    private string _sortingLayerName = "Default";
 
     /// <summary>Colour of newly emitted particles.</summary>
     public Color StartColor { get; set; } = Color.White;
@@ -71,7 +72,18 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Degrees per second, either way at random.</summary>
     public float Spin { get; set; }
 
-    public string SortingLayerName { get; set; } = "Default";
+    public string SortingLayerName
+    {
+        get => _sortingLayerName;
+        set
+        {
+            _sortingLayerName = value;
+            Layer = RenderWorld.UnknownLayer;
+        }
+    }
+
+    /// <summary>The index of <see cref="SortingLayerName"/>, found at its first draw.</summary>
+    internal int Layer = RenderWorld.UnknownLayer;
 
     public int SortingOrder { get; set; }
 
@@ -148,19 +160,12 @@ public sealed class ParticleSystem : Behaviour
         }
     }
 
-    internal void CollectDrawItems(List<DrawItem> into, int layer)
-    {
-        if (Sprite is not { } sprite)
-        {
-            return;
-        }
+    int IDrawRun.DrawCount => Sprite is null ? 0 : _count;
 
-        for (var i = 0; i < _count; i++)
-        {
-            ref readonly var p = ref _pool[i];
-            var pose = WorldPose.FromLocal(p.Position, new Vector3(0, 0, p.Rotation), Vector3.One);
-            into.Add(new DrawItem(sprite, p.Color, pose, new Vector2(p.Size, p.Size), false, layer, SortingOrder));
-        }
+    DrawItem IDrawRun.DrawItemAt(int index)
+    {
+        ref readonly var p = ref _pool[index];
+        return new DrawItem(Sprite!, p.Color, new Vector2(p.Position.X, p.Position.Y), ScreenPose.OfTurn(p.Rotation), new Vector2(p.Size, p.Size));
     }
 
     private void Age(float dt)

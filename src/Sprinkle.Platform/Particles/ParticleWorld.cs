@@ -14,12 +14,15 @@ public sealed class ParticleWorld : IDrawSource
         engine.Rendering.AddDrawSource(this);
     }
 
-    /// <summary>Every living particle as a draw item, system by system, oldest first.</summary>
-    public void CollectDrawItems(List<DrawItem> into)
+    /// <summary>Every system with living particles and a sprite, as a run of the draw list.</summary>
+    public void CollectDrawItems(DrawList into)
     {
-        foreach (var system in _systems)
+        foreach (var system in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_systems))
         {
-            system.CollectDrawItems(into, _engine.Rendering.LayerIndex(system.SortingLayerName));
+            if (system.Sprite is not null && system.ParticleCount > 0)
+            {
+                into.Add(system, _engine.Rendering.LayerIndex(system.SortingLayerName, ref system.Layer), system.SortingOrder);
+            }
         }
     }
 

@@ -29,15 +29,13 @@ public sealed class Camera : Behaviour
     }
 
     /// <summary>Converts a world point to a screen point; z is the depth in front of the camera.</summary>
-    public Vector3 WorldToScreen(Vector3 world)
-    {
-        var camera = Transform.Position;
-        var k = UnitsPerPixel;
-        return new Vector3(
-            (world.X - camera.X) / k + RenderWorld.DesignWidth * 0.5f,
-            -(world.Y - camera.Y) / k + RenderWorld.DesignHeight * 0.5f,
-            world.Z - camera.Z);
-    }
+    public Vector3 WorldToScreen(Vector3 world) => WorldToScreen(world, Transform.Position, UnitsPerPixel);
+
+    /// <summary>The same for a camera at <paramref name="camera"/>, for drawing many points with its values read once.</summary>
+    public static Vector3 WorldToScreen(Vector3 world, Vector3 camera, float unitsPerPixel) => new(
+        (world.X - camera.X) / unitsPerPixel + RenderWorld.DesignWidth * 0.5f,
+        -(world.Y - camera.Y) / unitsPerPixel + RenderWorld.DesignHeight * 0.5f,
+        world.Z - camera.Z);
 
     internal override void JoinSystems(Engine engine) => engine.Rendering.AddCamera(this);
 

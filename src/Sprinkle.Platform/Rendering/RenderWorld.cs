@@ -8,12 +8,13 @@ public sealed class RenderWorld
     public const int DesignWidth = 1920;
     public const int DesignHeight = 1080;
 
+    /// <summary>A cached layer index not yet looked up.</summary>
+    internal const int UnknownLayer = -1;
+
     private readonly Engine _engine;
     private readonly List<SpriteRenderer> _sprites = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<IDrawSource> _sources = new();
-    private readonly List<DrawItem> _collected = new();
-    private ulong[] _keys = [];
     private readonly Dictionary<string, int> _layerIndex;
     private long _enableStamp;
 
@@ -60,43 +61,39 @@ public sealed class RenderWorld
     /// then sorting order; ties keep sprites in the order they were enabled, then each source's items in the
     /// order it gives them. Sprites without an image draw nothing and are left out.
     /// </summary>
-    public void FillDrawList(List<DrawItem> into)
+    public void FillDrawList(DrawList into)
     {
-        _collected.Clear();
-        foreach (var s in _sprites)
+        into.Clear();
+        foreach (var s in CollectionsMarshal.AsSpan(_sprites))
         {
-            if (s.Sprite is { } image)
+            AddSprite(into, s);
+        }
+
+        foreach (var source in CollectionsMarshal.AsSpan(_sources))
+        {
+            source.CollectDrawItems(into);
+        }
+
+        into.Sort();
+    }
+
+    /// <summary>Refills <paramref name="into"/> with the sprites that <paramref name="include"/> picks, in the same order; no sources.</summary>
+    public void FillSpriteList(DrawList into, Predicate<SpriteRenderer> include)
+    {
+        into.Clear();
+        foreach (var s in CollectionsMarshal.AsSpan(_sprites))
+        {
+            if (include(s))
             {
-                _collected.Add(new DrawItem(image, s.Color, s.Transform.WorldPose, s.Size, s.FlipX, LayerIndex(s.SortingLayerName), s.SortingOrder));
+                AddSprite(into, s);
             }
         }
 
-        foreach (var source in _sources)
-        {
-            source.CollectDrawItems(_collected);
-        }
-
-        // Sorting plain 64-bit keys is several times faster than moving the large items through a comparison;
-        // the items are then copied once, in key order.
-        var items = CollectionsMarshal.AsSpan(_collected);
-        if (_keys.Length < items.Length)
-        {
-            _keys = new ulong[Math.Max(items.Length, _keys.Length * 2)];
-        }
-
-        var keys = _keys.AsSpan(0, items.Length);
-        for (var i = 0; i < items.Length; i++)
-        {
-            keys[i] = DrawItem.SortKey(items[i].Layer, items[i].Order, i);
-        }
-
-        keys.Sort();
-        into.Clear();
-        foreach (var key in keys)
-        {
-            into.Add(items[(int)(uint)key]);
-        }
+        into.Sort();
     }
+
+    /// <summary>The index of a layer name, kept in <paramref name="cache"/> (<see cref="UnknownLayer"/> until found) by its owner.</summary>
+    internal int LayerIndex(string name, ref int cache) => cache != UnknownLayer ? cache : cache = LayerIndex(name);
 
     internal void Add(SpriteRenderer sprite)
     {
@@ -109,4 +106,12 @@ public sealed class RenderWorld
     internal void AddCamera(Camera camera) => _cameras.Add(camera);
 
     internal void RemoveCamera(Camera camera) => _cameras.Remove(camera);
+
+    private void AddSprite(DrawList into, SpriteRenderer s)
+    {
+        if (s.Sprite is not null)
+        {
+            into.Add(s, LayerIndex(s.SortingLayerName, ref s.Layer), s.SortingOrder);
+        }
+    }
 }

@@ -31,14 +31,19 @@ public readonly struct WorldPose
 
     public static WorldPose FromLocal(Vector3 position, Vector3 euler, Vector3 scale)
     {
-        var radians = euler.Z * (Math.PI / 180.0);
-        var cos = Math.Cos(radians);
-        var sin = Math.Sin(radians);
-        if (euler.Z % 90f == 0f)
+        // Unturned, as most objects are: the same values without the trigonometry.
+        double cos = 1, sin = 0;
+        if (euler.Z != 0)
         {
-            // Quarter turns are exact, so a straight piece stays on whole coordinates.
-            cos = Math.Round(cos);
-            sin = Math.Round(sin);
+            var radians = euler.Z * (Math.PI / 180.0);
+            cos = Math.Cos(radians);
+            sin = Math.Sin(radians);
+            if (euler.Z % 90f == 0f)
+            {
+                // Quarter turns are exact, so a straight piece stays on whole coordinates.
+                cos = Math.Round(cos);
+                sin = Math.Round(sin);
+            }
         }
 
         return new WorldPose(cos * scale.X, sin * scale.X, -sin * scale.Y, cos * scale.Y, position.X, position.Y, position.Z, scale.Z, euler, scale);

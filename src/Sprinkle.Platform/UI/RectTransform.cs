@@ -70,8 +70,10 @@ public sealed class RectTransform : Component
     /// <summary>The rectangle in the object's own space, around its pivot at (0, 0).</summary>
     public UiRect Rect => RectOf(Size);
 
-    internal Vector2 SizeIn(Vector2 parentSize) =>
-        Object.GetComponent<Canvas>() is not null ? Screen : (_anchorMax - _anchorMin) * parentSize + SizeDelta;
+    internal Vector2 SizeIn(Vector2 parentSize) => Object.GetComponent<Canvas>() is not null ? Screen : SizeOfElement(parentSize);
+
+    /// <summary>The size of this rectangle on an object known not to be a canvas.</summary>
+    internal Vector2 SizeOfElement(Vector2 parentSize) => (_anchorMax - _anchorMin) * parentSize + SizeDelta;
 
     internal UiRect RectOf(Vector2 size) => new(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
 

@@ -105,18 +105,31 @@ public sealed class UiSystem
 
     private static void Collect(SceneObject obj, in WorldPose parentPose, Vector2 parentSize, List<UiDrawItem> into)
     {
-        // A canvas further down draws its own subtree in its own turn.
-        if (!obj.ActiveSelf || obj.GetComponent<Canvas>() is not null)
+        if (!obj.ActiveSelf)
         {
             return;
         }
 
+        // One look through the components for what places the element; a canvas further down draws its own
+        // subtree in its own turn.
+        var components = obj.Components;
+        RectTransform? rectTransform = null;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Canvas { IsRemoved: false }:
+                    return;
+                case RectTransform { IsRemoved: false } found:
+                    rectTransform ??= found;
+                    break;
+            }
+        }
+
         var t = obj.Transform;
         var pose = parentPose.Combine(WorldPose.FromLocal(t.LocalPosition, t.LocalEulerAngles, t.LocalScale));
-        var rectTransform = obj.GetComponent<RectTransform>();
-        var size = rectTransform?.SizeIn(parentSize) ?? Vector2.Zero;
+        var size = rectTransform?.SizeOfElement(parentSize) ?? Vector2.Zero;
         var rect = rectTransform?.RectOf(size) ?? default;
-        var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])

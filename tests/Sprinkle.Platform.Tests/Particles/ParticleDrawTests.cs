@@ -2,13 +2,14 @@ using System.Numerics;
 using Sprinkle.Platform.Particles;
 using Sprinkle.Platform.Rendering;
 using Sprinkle.Platform.Testing;
+using Sprinkle.Platform.Tests.Rendering;
 
 namespace Sprinkle.Platform.Tests.Particles;
 
 public class ParticleDrawTests
 {
     private readonly TestHost _host = new() { FrameTime = 0.1f };
-    private readonly List<DrawItem> _items = new();
+    private readonly DrawList _items = new();
 
     [Fact]
     public void Living_particles_join_the_draw_list_in_their_sorting_layer_and_order()
@@ -20,17 +21,18 @@ public class ParticleDrawTests
         system.Play();
         _host.Step();
 
+        _host.Create("Front", null, new SpriteRenderer { Sprite = Sprite.Get("art/front.svg"), SortingLayerName = "layer1", SortingOrder = 4 });
+        _host.Create("Under", null, new SpriteRenderer { Sprite = Sprite.Get("art/under.svg"), SortingLayerName = "layer1", SortingOrder = 3 });
+
         _host.Engine.Rendering.FillDrawList(_items);
 
-        Assert.Equal(3, _items.Count);
-        Assert.All(_items.Take(2), item =>
+        var items = _items.Items();
+        Assert.Equal(["art/under.svg", "art/star.svg", "art/star.svg", "art/front.svg", "art/back.svg"], items.Select(i => i.Sprite.Name));
+        Assert.All(items.Skip(1).Take(2), item =>
         {
-            Assert.Same(star, item.Sprite);
-            Assert.Equal((1, 3), (item.Layer, item.Order));
             Assert.Equal(new Vector2(0.5f, 0.5f), item.Size);
-            Assert.Equal(new Vector3(1, 2, 0), item.Pose.Translation);
+            Assert.Equal(new Vector2(1, 2), item.Position);
         });
-        Assert.Equal(2, _items[2].Layer);
     }
 
     [Fact]
@@ -44,6 +46,6 @@ public class ParticleDrawTests
         _host.Engine.Rendering.FillDrawList(_items);
 
         Assert.Equal(4, system.ParticleCount);
-        Assert.Empty(_items);
+        Assert.Empty(_items.Items());
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sprinkle.Platform.Particles;
 using Sprinkle.Platform.Rendering;
 using Sprinkle.Platform.Scenes;
 using Sprinkle.Platform.Testing;
@@ -8,7 +9,7 @@ namespace Sprinkle.Platform.Tests.Rendering;
 public class DrawListTests
 {
     private readonly TestHost _host = new();
-    private readonly List<DrawItem> _items = new();
+    private readonly DrawList _items = new();
 
     private SpriteRenderer Show(string name, string layer = "Default", int order = 0)
     {
@@ -20,7 +21,7 @@ public class DrawListTests
     private List<string> Drawn()
     {
         _host.Engine.Rendering.FillDrawList(_items);
-        return _items.Select(i => i.Sprite.Name[4..^4]).ToList();
+        return _items.Items().Select(i => i.Sprite.Name[4..^4]).ToList();
     }
 
     [Fact]
@@ -49,6 +50,23 @@ public class DrawListTests
         Show("belowAll", "Default", int.MaxValue);
 
         Assert.Equal(["belowAll", "min", "farBelow", "minusOne", "zero", "one", "farAbove", "max"], Drawn());
+    }
+
+    [Fact]
+    public void A_sprite_or_particle_system_moved_to_another_layer_draws_there_from_the_next_list()
+    {
+        var sprite = Show("sprite", "layer1");
+        Show("middle", "layer2");
+        var sparks = new ParticleSystem { Sprite = Sprite.Get("art/spark.svg"), BurstCount = 1, SortingLayerName = "ui" };
+        _host.Create("Sparks", null, sparks);
+        sparks.Play();
+        _host.Step();
+        Assert.Equal(["sprite", "middle", "spark"], Drawn());
+
+        sprite.SortingLayerName = "ui";
+        sparks.SortingLayerName = "Default";
+
+        Assert.Equal(["spark", "middle", "sprite"], Drawn());
     }
 
     [Fact]
@@ -85,13 +103,12 @@ public class DrawListTests
         obj.Transform.LocalPosition = new Vector3(1, 0, 0);
 
         _host.Engine.Rendering.FillDrawList(_items);
-        var item = Assert.Single(_items);
+        var item = Assert.Single(_items.Items());
 
         Assert.Equal(new Color(1, 0.5f, 0, 1), item.Color);
-        Assert.Equal(new Vector3(4, 1, 0), item.Pose.Translation);
-        Assert.Equal(new Vector3(2, 2, 1), item.Pose.Scale);
+        Assert.Equal(new Vector2(4, 1), item.Position);
+        Assert.Equal(new ScreenPose(0, 2, 2, Mirror.Horizontal), item.Pose);
         Assert.Equal(new Vector2(3, 1), item.Size);
-        Assert.True(item.FlipX);
     }
 
     [Fact]
@@ -99,29 +116,38 @@ public class DrawListTests
     {
         Show("sprite", "layer1", 2);
         Show("under", "Default", 9);
-        var pose = WorldPose.FromLocal(Vector3.Zero, Vector3.Zero, Vector3.One);
-        DrawItem Particle(string name, int layer, int order) => new(Sprite.Get($"art/{name}.svg"), Color.White, pose, Vector2.One, false, layer, order);
+        (DrawItem, int, int) Particle(string name, int layer, int order) => (new(Sprite.Get($"art/{name}.svg"), Color.White, Vector2.Zero, ScreenPose.Upright, Vector2.One), layer, order);
         _host.Engine.Rendering.AddDrawSource(new TestDrawSource(Particle("spark", 1, 2), Particle("over", 2, 0), Particle("low", 1, 1)));
 
         Assert.Equal(["under", "low", "sprite", "spark", "over"], Drawn());
     }
 
     [Fact]
-    public void Refilling_the_list_in_a_steady_scene_allocates_nothing()
+    public void Refilling_and_walking_the_list_in_a_steady_scene_allocate_nothing()
     {
         for (var i = 0; i < 50; i++)
         {
             Show("s" + i, i % 2 == 0 ? "layer1" : "Default", i % 3);
         }
 
+        var sparks = new ParticleSystem { Sprite = Sprite.Get("art/spark.svg"), BurstCount = 20 };
+        _host.Create("Sparks", null, sparks);
+        sparks.Play();
+        _host.Step();
         var rendering = _host.Engine.Rendering;
         rendering.FillDrawList(_items);
         var before = GC.GetAllocatedBytesForCurrentThread();
+        var drawn = 0;
         for (var i = 0; i < 10; i++)
         {
             rendering.FillDrawList(_items);
+            foreach (var item in _items)
+            {
+                drawn += item.Sprite is null ? 0 : 1;
+            }
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(10 * 70, drawn);
     }
 }
