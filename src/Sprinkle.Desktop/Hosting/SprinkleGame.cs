@@ -43,6 +43,8 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
     private SpriteBatch? _batch;
     private ArtCache? _art;
     private TextRenderer? _text;
+    private GlyphWarmUp? _glyphs;
+    private int _glyphsPlanned = -1;
     private SceneRenderer? _renderer;
     private OpenAlAudioBackend? _audio;
     private FrameCapture? _capture;
@@ -70,6 +72,8 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
     private readonly Action _endFrame;
     private readonly Func<IReadOnlyList<SceneObject>, byte[]?> _portraitOf;
     private readonly RunStats _stats = new();
+    private readonly FrameTimes _times = new();
+    private CollectionReasons? _collections;
 
     /// <param name="start">The engine and the rest made while the window opens (<see cref="GameStart"/>).</param>
     /// <param name="autoplayer">Plays a script instead of reading the mouse and keys; the game exits at its end.</param>
@@ -114,6 +118,8 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         _batch = new SpriteBatch(GraphicsDevice);
         _art = new ArtCache(GraphicsDevice, new SvgLoader(_setup.Content), _log, CurrentLetterbox().Scale, _setup.Art);
         _text = CreateText();
+        _glyphs = _text is null ? null : new GlyphWarmUp(_text, _engine.Strings);
+        _times.Text = _text;
         _renderer = new SceneRenderer(GraphicsDevice, _art, _text);
         _album = _engine.Services.Get<DesktopCakeAlbum>();
         _portrait = new CakePortrait(GraphicsDevice, _renderer, _art);
@@ -132,6 +138,7 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         _audio = OpenAlAudioBackend.TryCreate(_setup.Sounds, _engine.Audio, _log, deviceProblem);
         _autoplay?.SoundStarted();
         _screenSleep = new ScreenSleep(_log);
+        _collections = _options.FrameTimes ? new CollectionReasons() : null;
         _engine.Audio.Backend = _audio;
         _engine.Scenes.LoadNow(_setup.StartScene);
         StartTrace.Mark("content loaded");
@@ -139,7 +146,7 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
-        _stats.FrameStarted();
+        _times.Start();
         _setup.Sounds.Drain(_log);
         _audio?.StartArrived();
         if (_frameOpen)
@@ -159,7 +166,9 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
 
         _frameOpen = true;
         _frameDelta = delta;
+        _times.Mark(FramePart.Input);
         _faults.Run("the frame", _beginFrame);
+        _times.Mark(FramePart.Engine);
     }
 
     protected override void Draw(GameTime gameTime)
@@ -178,13 +187,17 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         _frameSeconds = _options.FixedStep ? FixedFrameSeconds : (float)gameTime.ElapsedGameTime.TotalSeconds;
         // A picture for the album is drawn first: switching drawing targets may spoil the window's picture.
         _faults.Run("the cake album", _takeAlbumPicture);
+        _times.Mark(FramePart.Album);
         _faults.Run("drawing", _drawFrame);
+        _times.Mark(FramePart.Draw);
 
         _frameOpen = false;
         _faults.Run("the end of the frame", _endFrame);
+        _times.Mark(FramePart.End);
 
         _framesDrawn++;
         _screenshots!.WritePending();
+        _times.Mark(FramePart.Screenshot);
         if (_options.Frames is { } frames && _framesDrawn >= frames)
         {
             Exit();
@@ -199,7 +212,9 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
     protected override void EndDraw()
     {
         base.EndDraw();
-        _stats.FrameEnded(_engine.Scenes.CurrentName, _art?.PageCount ?? 0);
+        _times.Mark(FramePart.Present);
+        _times.End(_engine.Scenes.CurrentName, _engine.Scenes.LoadCount);
+        _stats.FrameEnded(_engine.Scenes.CurrentName, _art?.PageCount ?? 0, _times.LastMs);
         if (_framesDrawn == 1 && !_firstFrameShown)
         {
             _firstFrameShown = true;
@@ -244,6 +259,17 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
             {
                 _log.Info(_stats.Report());
             }
+
+            if (_options.FrameTimes)
+            {
+                foreach (var line in _times.Slow)
+                {
+                    _log.Info(line);
+                }
+
+                _log.Info(_times.Summary());
+                _log.Info(_collections!.Summary());
+            }
         }
 
         base.OnExiting(sender, args);
@@ -252,6 +278,7 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
     protected override void UnloadContent()
     {
         _audio?.Dispose();
+        _collections?.Dispose();
         _renderer?.Dispose();
         _portrait?.Dispose();
         _text?.Dispose();
@@ -277,7 +304,10 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
     private void DrawFrame()
     {
         _art!.BeginFrame(_engine.Scenes.CurrentName);
-        if (_screenshots!.Wanted || _autoplay is not null)
+        _times.Mark(FramePart.Art);
+        WarmUpGlyphs();
+        _times.Mark(FramePart.Text);
+        if (_screenshots!.Wanted)
         {
             _capture!.Draw(_batch!, _drawScene);
         }
@@ -285,6 +315,24 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         {
             DrawScene();
         }
+    }
+
+    // The labels of the shown scene and of those it can lead to, as the art preparation read them; not in the
+    // first frame, which is on the clock of the start.
+    private void WarmUpGlyphs()
+    {
+        if (_glyphs is null || _framesDrawn == 0)
+        {
+            return;
+        }
+
+        if (_glyphsPlanned != _engine.Scenes.LoadCount)
+        {
+            _glyphsPlanned = _engine.Scenes.LoadCount;
+            _glyphs.Plan([.. _setup.Art.Plan(_engine.Scenes.CurrentName).SelectMany(a => a.Labels)]);
+        }
+
+        _glyphs.Run(GraphicsDevice, _frameBox.Scale);
     }
 
     private void DrawScene()
