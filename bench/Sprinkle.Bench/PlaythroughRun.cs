@@ -47,15 +47,22 @@ public static partial class PlaythroughRun
             ["XDG_STATE_HOME"] = Path.Combine(scratch, "state"),
         };
 
-        Stats Run(IEnumerable<string> args, string what)
+        // A run with its own data folder keeps its sound cache there: each run starts from a copy of the
+        // warm-up's cache, so no run pays for synthesis (and its memory) and every run starts from fresh progress.
+        var warm = Path.Combine(scratch, "warm");
+        Stats Run(IEnumerable<string> args, string what, string? data = null)
         {
-            var data = Path.Combine(scratch, "data-" + Guid.NewGuid().ToString("N"));
+            if (data is null)
+            {
+                data = Path.Combine(scratch, "data-" + Guid.NewGuid().ToString("N"));
+                CopyFolder(Path.Combine(warm, "cache"), Path.Combine(data, "cache"));
+            }
+
             var output = TimedProcess.Output(game, [.. args, "--data-dir", data], environment, TimeSpan.FromMinutes(10));
             return Stats.Parse(output) ?? throw new InvalidOperationException($"{what}: no run stats line in\n{output}");
         }
 
-        // One run to fill the sound cache, so no round pays for synthesis.
-        Run(["--frames", "2"], "warm-up");
+        Run(["--frames", "2"], "warm-up", warm);
         var results = Sizes.ToDictionary(s => s, _ => (Whole: new List<Stats>(), Largest: new Figures("largest single scene"), Scene: new List<string>()));
         for (var round = 0; round < rounds; round++)
         {
@@ -106,6 +113,22 @@ public static partial class PlaythroughRun
 
         Directory.Delete(scratch, recursive: true);
         return 0;
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        if (!Directory.Exists(from))
+        {
+            return;
+        }
+
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
     }
 
     private static string FindScript()
