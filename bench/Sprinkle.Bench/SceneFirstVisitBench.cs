@@ -4,8 +4,9 @@ namespace Sprinkle.Bench;
 
 /// <summary>
 /// The first visit of a scene in a game that starts afresh: the scene before it in the game's flow is shown
-/// (nothing else has been), frames go by until the art prepared in the background is uploaded (as while a child
-/// plays the scene), then the switch and the new scene's first frame are timed.
+/// (nothing else has been, no art and no glyphs are made), frames go by until the art and the label glyphs
+/// prepared ahead are uploaded (as while a child plays the scene), then the switch and the new scene's first frame
+/// are timed.
 /// The cached switch (<see cref="SceneSwitchBench"/>) is the floor. Needs a display. Goal: no frame over 16 ms.
 /// </summary>
 [InvocationCount(1)]
