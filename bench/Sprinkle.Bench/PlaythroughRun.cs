@@ -6,8 +6,8 @@ namespace Sprinkle.Bench;
 /// <summary>
 /// The whole game played by its autoplay script (the end-to-end one, without its screenshots) against each scene
 /// run alone, at 1280x720 and 1920x1080, in alternating rounds. From each run's "run stats" line: peak memory,
-/// atlas pages held at once, and the longest frame of every scene visit. Goals: the play-through's peak at most
-/// 1.2x the largest single scene's, and no frame of any visit over 16 ms.
+/// atlas pages held at once, the longest frame of every scene visit and how many of its frames went over 16 ms.
+/// Goals: the play-through's peak at most 1.2x the largest single scene's, and no frame of any visit over 16 ms.
 ///   playthrough DIR [--rounds N] [--script FILE]   DIR: a folder of bench/publish.sh
 /// </summary>
 public static partial class PlaythroughRun
@@ -47,15 +47,22 @@ public static partial class PlaythroughRun
             ["XDG_STATE_HOME"] = Path.Combine(scratch, "state"),
         };
 
-        Stats Run(IEnumerable<string> args, string what)
+        // A run with its own data folder keeps its sound cache there: each run starts from a copy of the
+        // warm-up's cache, so no run pays for synthesis (and its memory) and every run starts from fresh progress.
+        var warm = Path.Combine(scratch, "warm");
+        Stats Run(IEnumerable<string> args, string what, string? data = null)
         {
-            var data = Path.Combine(scratch, "data-" + Guid.NewGuid().ToString("N"));
+            if (data is null)
+            {
+                data = Path.Combine(scratch, "data-" + Guid.NewGuid().ToString("N"));
+                CopyFolder(Path.Combine(warm, "cache"), Path.Combine(data, "cache"));
+            }
+
             var output = TimedProcess.Output(game, [.. args, "--data-dir", data], environment, TimeSpan.FromMinutes(10));
             return Stats.Parse(output) ?? throw new InvalidOperationException($"{what}: no run stats line in\n{output}");
         }
 
-        // One run to fill the sound cache, so no round pays for synthesis.
-        Run(["--frames", "2"], "warm-up");
+        Run(["--frames", "2"], "warm-up", warm);
         var results = Sizes.ToDictionary(s => s, _ => (Whole: new List<Stats>(), Largest: new Figures("largest single scene"), Scene: new List<string>()));
         for (var round = 0; round < rounds; round++)
         {
@@ -84,19 +91,43 @@ public static partial class PlaythroughRun
             Console.WriteLine(Figures.Ratio(peak, largest) + "   (goal: at most 1.2x)");
             var visits = whole[0].Visits;
             var worst = 0.0;
+            var over = 0.0;
             for (var v = 0; v < visits.Count; v++)
             {
                 var frame = new Figures($"  {v + 1,2}. {visits[v].Scene}");
-                whole.Where(w => w.Visits.Count == visits.Count).ToList().ForEach(w => frame.Add(w.Visits[v].Ms));
+                var slow = new Figures("frames over");
+                foreach (var w in whole.Where(w => w.Visits.Count == visits.Count))
+                {
+                    frame.Add(w.Visits[v].Ms);
+                    slow.Add(w.Visits[v].Over);
+                }
+
                 worst = Math.Max(worst, frame.Median);
-                Console.WriteLine(frame.Line("ms"));
+                over += slow.Median;
+                Console.WriteLine(frame.Line("ms") + string.Create(CultureInfo.InvariantCulture, $"   frames over {FrameBudgetMs} ms: median {slow.Median:0}"));
             }
 
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{size} longest frame of any visit (median of rounds): {worst:0.0} ms / {FrameBudgetMs} ms = {worst / FrameBudgetMs:0.00}x"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{size} longest frame of any visit (median of rounds): {worst:0.0} ms / {FrameBudgetMs} ms = {worst / FrameBudgetMs:0.00}x; frames over {FrameBudgetMs} ms in the play-through: {over:0}"));
         }
 
         Directory.Delete(scratch, recursive: true);
         return 0;
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        if (!Directory.Exists(from))
+        {
+            return;
+        }
+
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
     }
 
     private static string FindScript()
@@ -113,7 +144,7 @@ public static partial class PlaythroughRun
         throw new FileNotFoundException("no tests/Sprinkle.Desktop.Tests/EndToEnd/whole-game.txt above the current folder; pass --script");
     }
 
-    private sealed record Stats(double PeakMiB, int Pages, List<(string Scene, double Ms)> Visits)
+    private sealed record Stats(double PeakMiB, int Pages, List<(string Scene, double Ms, int Over)> Visits)
     {
         public static Stats? Parse(string output)
         {
@@ -124,7 +155,7 @@ public static partial class PlaythroughRun
             }
 
             var visits = Visit().Matches(match.Groups["visits"].Value)
-                .Select(m => (m.Groups["scene"].Value, double.Parse(m.Groups["ms"].Value, CultureInfo.InvariantCulture))).ToList();
+                .Select(m => (m.Groups["scene"].Value, double.Parse(m.Groups["ms"].Value, CultureInfo.InvariantCulture), int.Parse(m.Groups["over"].Value, CultureInfo.InvariantCulture))).ToList();
             return new Stats(double.Parse(match.Groups["peak"].Value, CultureInfo.InvariantCulture), int.Parse(match.Groups["pages"].Value, CultureInfo.InvariantCulture), visits);
         }
     }
@@ -132,6 +163,6 @@ public static partial class PlaythroughRun
     [GeneratedRegex(@"run stats: \d+ frames; longest frame per scene visit:(?<visits>.*) peak memory (?<peak>\d+) MiB, atlas pages at most (?<pages>\d+)")]
     private static partial Regex StatsLine();
 
-    [GeneratedRegex(@" (?<scene>\S+) (?<ms>[\d.]+) ms,")]
+    [GeneratedRegex(@" (?<scene>\S+) (?<ms>[\d.]+) ms \((?<over>\d+) over [\d.]+ ms\),")]
     private static partial Regex Visit();
 }

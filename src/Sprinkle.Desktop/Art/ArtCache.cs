@@ -7,17 +7,21 @@ using Sprinkle.Platform.Rendering;
 namespace Sprinkle.Desktop.Art;
 
 /// <summary>
-/// The images the game draws, rasterized at the display scale and packed into 2048x2048 atlas pages. With an
-/// <see cref="ArtPreparation"/>, each scene's art (and that of the scenes it can lead to) is rasterized on worker
-/// threads ahead of use and uploaded a few rows at a time within a small budget per frame; each scene's art has
-/// pages of its own, filled in a fixed order, so runs repeat pixel for pixel. Two frames into a new scene,
-/// art that no scene of its plan names and that was not drawn since is let go, and a page goes with its last
-/// image. Missing or broken art becomes a magenta and white checker and is logged once per file. When the
-/// display scale moves far from the raster scale (a resize, fullscreen) everything is rasterized again.
+/// The images the game draws, rasterized at the display scale into atlas pages. With an <see cref="ArtPreparation"/>,
+/// each scene's art (and that of the scenes it can lead to) is rasterized on worker threads ahead of use and uploaded
+/// a few rows at a time within a small budget per frame; each scene's art has pages of its own, laid out from the
+/// images' sizes before any is drawn (<see cref="ArtLayout"/>) and each only as big as it needs, so runs repeat
+/// pixel for pixel. Two frames into a new scene, art that no scene of its plan names and that was not drawn since is
+/// let go, a page goes with its last image, and the freed memory goes back to the system. Missing or broken art
+/// becomes a magenta and white checker and is logged once per file. When the display scale moves far from the raster
+/// scale (a resize, fullscreen) everything is rasterized again.
 /// </summary>
 public sealed class ArtCache : IDisposable
 {
     public const int PageSize = 2048;
+
+    /// <summary>Pages packed as images come (art no scene names, art of unknown size): smaller, as they hold few.</summary>
+    public const int PackedPageSize = 1024;
 
     /// <summary>The longest side of an image on a device of the HiDef profile (the window's).</summary>
     public const int HiDefMaxSide = 4096;
@@ -43,12 +47,14 @@ public sealed class ArtCache : IDisposable
     private readonly Dictionary<Sprite, int> _groupOf = new();
     private readonly Queue<ArtEntry> _uploads = new();
     private readonly Stopwatch _clock = new();
-    private ArtGroup _loose = new([]);
+    private byte[] _staging = [];
+    private ArtGroup _loose = new("", []);
     private ArtEntry? _placeholder;
     private string? _scene;
     private float _preparedScale;
     private int _frame;
     private int _releaseFrame;
+    private int _pageMadeOn;
 
     public ArtCache(GraphicsDevice device, SvgLoader loader, Log log, float scale, ArtPreparation? preparation = null)
     {
@@ -110,7 +116,7 @@ public sealed class ArtCache : IDisposable
         if (!_entries.TryGetValue(sprite, out var entry))
         {
             entry = Pictures?.Invoke(sprite) is { } picture ? Place(Picture(sprite, picture), _loose)
-                : _groupOf.TryGetValue(sprite, out var group) ? PlaceUpTo(sprite, group)
+                : _groupOf.TryGetValue(sprite, out var group) ? PlaceNow(sprite, _groups[group])
                 : Place(Take(sprite), _loose);
         }
 
@@ -158,6 +164,9 @@ public sealed class ArtCache : IDisposable
         (_scene, _preparedScale) = (scene, Scale);
         var plan = preparation.Plan(scene);
         preparation.Prepare(scene, Scale, MaxSide);
+        // A scene still in the plan keeps its group, so its layout and half-filled pages go on being used.
+        var kept = new Dictionary<string, ArtGroup>(StringComparer.Ordinal);
+        _groups.ForEach(g => kept.TryAdd(g.Scene, g));
         _groups.Clear();
         _groupOf.Clear();
         foreach (var art in plan)
@@ -167,15 +176,21 @@ public sealed class ArtCache : IDisposable
                 _groupOf.TryAdd(sprite, _groups.Count);
             }
 
-            _groups.Add(new ArtGroup(art.Sprites));
+            _groups.Add(kept.GetValueOrDefault(art.Name) is { } group && group.Order == art.Sprites ? group : new ArtGroup(art.Name, art.Sprites));
         }
 
-        _loose = new ArtGroup([]);
+        _loose = new ArtGroup("", []);
         _releaseFrame = _frame + FramesBeforeRelease;
     }
 
     // Art of the plan stays; so does art drawn since the scene began (an object kept alive across scenes).
     private void ReleaseUnused()
+    {
+        ReleaseUnusedEntries();
+        Task.Run(NativeHeap.Trim);
+    }
+
+    private void ReleaseUnusedEntries()
     {
         foreach (var (sprite, entry) in _entries)
         {
@@ -191,12 +206,21 @@ public sealed class ArtCache : IDisposable
                 continue;
             }
 
-            entry.Pending = null;
+            DropPending(entry);
             if (--entry.Page.Live == 0)
             {
                 entry.Page.Dispose();
                 _pages.Remove(entry.Page);
                 _loose.Pages.Remove(entry.Page);
+                foreach (var group in _groups)
+                {
+                    group.Pages.Remove(entry.Page);
+                    var laidOut = Array.IndexOf(group.LaidOut, entry.Page);
+                    if (laidOut >= 0)
+                    {
+                        group.LaidOut[laidOut] = null;
+                    }
+                }
             }
         }
     }
@@ -212,6 +236,12 @@ public sealed class ArtCache : IDisposable
         var sprite = group.Order[group.Cursor];
         if (!_entries.ContainsKey(sprite))
         {
+            // Making a page is the slow part of uploading (the driver clears it): one a frame at most.
+            if (_pageMadeOn == _frame && NeedsPage(group, sprite))
+            {
+                return false;
+            }
+
             if (_preparation?.TryTake(sprite, Scale, MaxSide) is not { } prepared)
             {
                 return false;
@@ -224,37 +254,17 @@ public sealed class ArtCache : IDisposable
         return true;
     }
 
-    // An image drawn before its turn: everything before it in the plan is placed first, so the order holds.
-    private ArtEntry PlaceUpTo(Sprite target, int groupIndex)
-    {
-        for (var i = 0; i <= groupIndex; i++)
-        {
-            var group = _groups[i];
-            while (!group.Done)
-            {
-                var sprite = group.Order[group.Cursor++];
-                if (!_entries.ContainsKey(sprite))
-                {
-                    Place(Take(sprite), group);
-                }
-
-                if (sprite == target)
-                {
-                    return _entries[target];
-                }
-            }
-        }
-
-        return _entries[target];
-    }
+    // An image drawn before its turn: its place is in the layout, so it goes there now and the order still holds.
+    private ArtEntry PlaceNow(Sprite target, ArtGroup group) => Place(Take(target), group);
 
     private PreparedArt Picture(Sprite sprite, Raster picture) =>
-        new(sprite, Scale, picture.Width, picture.Height, AtlasPage.WithRepeatedEdges(picture), new Vector2(picture.Width, picture.Height), null);
+        new(sprite, Scale, BorderedPixels.Of(picture), new Vector2(picture.Width, picture.Height), null);
 
     private PreparedArt Take(Sprite sprite) => _preparation?.Take(sprite, Scale, MaxSide) ?? PreparedArt.Make(_loader, sprite, Scale, MaxSide);
 
     private ArtEntry Place(PreparedArt prepared, ArtGroup group)
     {
+        LayOut(group);
         if (prepared.Bordered is not { } pixels)
         {
             if (_reportedFiles.Add(prepared.Sprite.File))
@@ -265,10 +275,42 @@ public sealed class ArtCache : IDisposable
             return _entries[prepared.Sprite] = Placeholder();
         }
 
-        var entry = Reserve(group.Pages, prepared.Width, prepared.Height, pixels, prepared.Size);
+        var entry = group.Layout?.TryFind(prepared.Sprite, pixels.Width, pixels.Height, out var page, out var source) == true
+            ? Occupy(LaidOutPage(group, page), source, pixels, prepared.Size)
+            : Reserve(group.Pages, pixels, prepared.Size);
         _entries[prepared.Sprite] = entry;
         _uploads.Enqueue(entry);
         return entry;
+    }
+
+    // Sizes the workers read ahead; an image whose size is not known beforehand gets a packed page instead.
+    private void LayOut(ArtGroup group)
+    {
+        if (group.Layout is not null || _preparation is null || group.Order.Count == 0)
+        {
+            return;
+        }
+
+        var sizes = group.Order.Select(s => (Sprite: s, Size: _preparation.RasterSize(s, Scale, MaxSide)));
+        group.Layout = ArtLayout.Of(sizes.Where(s => s.Size is not null).Select(s => (s.Sprite, s.Size!.Value)), PageSize);
+        group.LaidOut = new AtlasPage?[group.Layout.Pages.Count];
+    }
+
+    private bool NeedsPage(ArtGroup group, Sprite sprite)
+    {
+        LayOut(group);
+        return group.Layout?.PageOf(sprite) is { } page && group.LaidOut[page] is null;
+    }
+
+    private AtlasPage LaidOutPage(ArtGroup group, int page)
+    {
+        if (group.LaidOut[page] is null)
+        {
+            group.LaidOut[page] = NewPage(AtlasPage.LaidOut(_device, group.Layout!.Pages[page]));
+            _pageMadeOn = _frame;
+        }
+
+        return group.LaidOut[page]!;
     }
 
     private ArtEntry Placeholder()
@@ -276,18 +318,19 @@ public sealed class ArtCache : IDisposable
         if (_placeholder is null)
         {
             var raster = SvgRasterizer.Placeholder((int)MathF.Ceiling(PlaceholderSize * Scale), 8);
-            _placeholder = Reserve([], raster.Width, raster.Height, AtlasPage.WithRepeatedEdges(raster), new Vector2(PlaceholderSize));
+            _placeholder = Reserve([], BorderedPixels.Of(raster), new Vector2(PlaceholderSize));
             UploadRows(_placeholder, int.MaxValue);
         }
 
         return _placeholder;
     }
 
-    private ArtEntry Reserve(List<AtlasPage> pages, int width, int height, byte[] pixels, Vector2 size)
+    private ArtEntry Reserve(List<AtlasPage> pages, BorderedPixels pixels, Vector2 size)
     {
+        var (width, height) = (pixels.Width, pixels.Height);
         AtlasPage? page = null;
         Rectangle source = default;
-        if (width > PageSize - 4 || height > PageSize - 4)
+        if (width > PackedPageSize - 4 || height > PackedPageSize - 4)
         {
             page = AtlasPage.Dedicated(_device, width, height);
             page.TryReserve(width, height, out source);
@@ -304,7 +347,7 @@ public sealed class ArtCache : IDisposable
 
             if (page is null)
             {
-                page = AtlasPage.Create(_device, PageSize);
+                page = AtlasPage.Create(_device, PackedPageSize);
                 pages.Add(page);
                 page.TryReserve(width, height, out source);
             }
@@ -315,20 +358,49 @@ public sealed class ArtCache : IDisposable
             _pages.Add(page);
         }
 
+        return Occupy(page, source, pixels, size);
+    }
+
+    private AtlasPage NewPage(AtlasPage page)
+    {
+        _pages.Add(page);
+        return page;
+    }
+
+    private static ArtEntry Occupy(AtlasPage page, Rectangle source, BorderedPixels pixels, Vector2 size)
+    {
         page.Live++;
         return new ArtEntry(new ArtRegion(page.Texture, source, size), page, pixels);
     }
 
-    private static void UploadRows(ArtEntry entry, int rows)
+    // A few rows at a time through one staging array; the pixels go back to the system once all are up.
+    private void UploadRows(ArtEntry entry, int rows)
     {
-        var total = entry.Region.Source.Height + 2;
-        var count = Math.Min(rows, total - entry.RowsUploaded);
-        entry.Page.Upload(entry.Region.Source, entry.Pending!, entry.RowsUploaded, count);
-        entry.RowsUploaded += count;
-        if (entry.RowsUploaded == total)
+        var pixels = entry.Pending!;
+        var left = Math.Min(rows, pixels.Rows - entry.RowsUploaded);
+        while (left > 0)
         {
-            entry.Pending = null;
+            var count = Math.Min(left, RowsPerUpload);
+            if (_staging.Length < count * pixels.Stride)
+            {
+                _staging = new byte[Math.Max(count, RowsPerUpload) * pixels.Stride];
+            }
+
+            entry.Page.Upload(entry.Region.Source, pixels, entry.RowsUploaded, count, _staging);
+            entry.RowsUploaded += count;
+            left -= count;
         }
+
+        if (entry.RowsUploaded == pixels.Rows)
+        {
+            DropPending(entry);
+        }
+    }
+
+    private static void DropPending(ArtEntry entry)
+    {
+        entry.Pending?.Dispose();
+        entry.Pending = null;
     }
 
     private void DisposePages()
@@ -339,15 +411,17 @@ public sealed class ArtCache : IDisposable
         }
 
         _pages.Clear();
-        _entries.Clear();
-        _uploads.Clear();
-        foreach (var group in _groups)
+        foreach (var entry in _entries.Values)
         {
-            group.Cursor = 0;
-            group.Pages.Clear();
+            DropPending(entry);
         }
 
-        _loose = new ArtGroup([]);
+        _entries.Clear();
+        _uploads.Clear();
+        _groups.Clear();
+        _groupOf.Clear();
+        _scene = null;
+        _loose = new ArtGroup("", []);
         _placeholder = null;
     }
 }

@@ -50,6 +50,17 @@ internal sealed class ArtJob(Func<PreparedArt> make)
         }
     }
 
+    /// <summary>Lets go of a result nobody took (its pixels go back at once); the job counts as taken.</summary>
+    public void Drop()
+    {
+        lock (_lock)
+        {
+            _result?.Bordered?.Dispose();
+            _result = null;
+            _taken = true;
+        }
+    }
+
     private PreparedArt Hand()
     {
         var result = _result!;

@@ -5,6 +5,9 @@ public readonly record struct ArtName(string File, Rgb? Fill)
 {
     private const string FillPrefix = "#fill=";
 
+    /// <summary>The file part of a name, recolouring or not.</summary>
+    public static string FileOf(string name) => name.IndexOf('#') is var hash and >= 0 ? name[..hash] : name;
+
     /// <summary>Reads a name; false with a reason when the suffix after '#' is not a fill colour.</summary>
     public static bool TryParse(string name, out ArtName art, out string reason)
     {

@@ -22,6 +22,7 @@ public sealed class ArtPreparation : IDisposable
     private readonly int _workers;
     private readonly ConcurrentDictionary<string, SceneArt> _sceneArt = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, Lazy<SceneLoadResult?>> _builds = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, System.Numerics.Vector2?> _sizes = new(StringComparer.Ordinal);
     private readonly Lock _lock = new();
     private ConcurrentDictionary<Sprite, ArtJob> _jobs = new();
     private float _scale;
@@ -35,6 +36,7 @@ public sealed class ArtPreparation : IDisposable
         _sceneLoader = sceneLoader;
         _loader = loader;
         _workers = Math.Max(1, workers);
+        NativeHeap.ReturnLargeBlocks();
     }
 
     /// <summary>The work of the last <see cref="Prepare"/> call.</summary>
@@ -66,6 +68,7 @@ public sealed class ArtPreparation : IDisposable
             token = _run.Token;
             if (scale != _scale || maxSide != _maxSide)
             {
+                Drop(_jobs.Values);
                 _jobs = new ConcurrentDictionary<Sprite, ArtJob>();
                 (_scale, _maxSide) = (scale, maxSide);
             }
@@ -87,11 +90,22 @@ public sealed class ArtPreparation : IDisposable
     public PreparedArt? TryTake(Sprite sprite, float scale, int maxSide) =>
         JobsAt(scale, maxSide) is { } jobs && jobs.TryGetValue(sprite, out var job) ? job.TakeIfReady() : null;
 
+    /// <summary>The image's raster size at the scale, known before it is drawn (null when its file does not say).</summary>
+    public Microsoft.Xna.Framework.Point? RasterSize(Sprite sprite, float scale, int maxSide) =>
+        _sizes.GetOrAdd(ArtName.FileOf(sprite.Name), _loader.NaturalSize) is { } size && SvgRasterizer.SizeOf(size.X, size.Y, scale, maxSide) is var (w, h)
+            ? new Microsoft.Xna.Framework.Point(w, h) : null;
+
     /// <summary>A build of the scene made ahead and not used yet (waiting for one in progress), handed over once.</summary>
     public SceneLoadResult? TakeBuilt(string scene) => _builds.TryRemove(scene, out var build) ? build.Value : null;
 
     /// <summary>The cache let the image go: it is prepared again when wanted again.</summary>
-    public void Forget(Sprite sprite) => _jobs.TryRemove(sprite, out _);
+    public void Forget(Sprite sprite)
+    {
+        if (_jobs.TryRemove(sprite, out var job))
+        {
+            job.Drop();
+        }
+    }
 
     public void Dispose()
     {
@@ -100,6 +114,16 @@ public sealed class ArtPreparation : IDisposable
             _run?.Cancel();
             _run?.Dispose();
             _run = null;
+            Drop(_jobs.Values);
+        }
+    }
+
+    // A worker still preparing one of them finishes it first (the lock), then its pixels go too.
+    private static void Drop(IEnumerable<ArtJob> jobs)
+    {
+        foreach (var job in jobs)
+        {
+            job.Drop();
         }
     }
 
@@ -118,7 +142,11 @@ public sealed class ArtPreparation : IDisposable
         var plan = Plan(scene);
         var newJob = NewJob(scale, maxSide);
         var options = new ParallelOptions { MaxDegreeOfParallelism = _workers, CancellationToken = token };
-        Parallel.ForEach(plan.SelectMany(a => a.Sprites).Distinct(), options, sprite => jobs.GetOrAdd(sprite, newJob).TryRun());
+        var sprites = plan.SelectMany(a => a.Sprites).Distinct().ToList();
+
+        // Sizes first, so the cache can lay out each scene's pages before its first image is ready.
+        sprites.ForEach(sprite => RasterSize(sprite, scale, maxSide));
+        Parallel.ForEach(sprites, options, sprite => jobs.GetOrAdd(sprite, newJob).TryRun());
 
         // Builds of the next scenes for the scene manager, and their plans, so that moving on waits for neither.
         Parallel.ForEach(plan.Skip(1).Select(a => a.Name).Where(n => n.Length > 0), options, next => _ = _builds.GetOrAdd(next, Build).Value);

@@ -4,10 +4,9 @@ using Microsoft.Xna.Framework.Graphics;
 namespace Sprinkle.Desktop.Art;
 
 /// <summary>
-/// One texture that many images share, so a frame draws with few texture switches. Each image's edge pixels
-/// are repeated one pixel outward into the gap around it, so filtering at its border (worst when a small image
-/// is stretched over the screen) samples the image, never the empty gap. The page counts the images it holds,
-/// so it can be freed when the last one goes.
+/// One texture that many images share, so a frame draws with few texture switches. Each image comes with its
+/// edge pixels repeated one pixel outward (<see cref="BorderedPixels"/>) into the gap around it. The page counts
+/// the images it holds, so it can be freed when the last one goes.
 /// </summary>
 public sealed class AtlasPage : IDisposable
 {
@@ -27,6 +26,9 @@ public sealed class AtlasPage : IDisposable
 
     // A gap of two pixels leaves room for both neighbours' repeated edges.
     public static AtlasPage Create(GraphicsDevice device, int size) => new(new Texture2D(device, size, size), new ShelfPacker(size, padding: 2));
+
+    /// <summary>A page for images placed by an <see cref="ArtLayout"/>, only as big as they need.</summary>
+    public static AtlasPage LaidOut(GraphicsDevice device, Point size) => new(new Texture2D(device, size.X, size.Y), null) { _dedicatedTaken = true };
 
     /// <summary>A page of its own for an image too big to share one.</summary>
     public static AtlasPage Dedicated(GraphicsDevice device, int width, int height) => new(new Texture2D(device, width + 2, height + 2), null);
@@ -56,29 +58,15 @@ public sealed class AtlasPage : IDisposable
         return true;
     }
 
-    /// <summary>Uploads rows [<paramref name="firstRow"/>, +<paramref name="rows"/>) of an image's bordered pixels to its place.</summary>
-    public void Upload(Rectangle source, byte[] bordered, int firstRow, int rows)
+    /// <summary>
+    /// Uploads rows [<paramref name="firstRow"/>, +<paramref name="rows"/>) of an image's bordered pixels to its place,
+    /// through <paramref name="staging"/> (the texture takes managed arrays only), which must hold the rows.
+    /// </summary>
+    public void Upload(Rectangle source, BorderedPixels bordered, int firstRow, int rows, byte[] staging)
     {
-        var stride = (source.Width + 2) * 4;
-        Texture.SetData(0, new Rectangle(source.X - 1, source.Y - 1 + firstRow, source.Width + 2, rows), bordered, firstRow * stride, rows * stride);
-    }
-
-    /// <summary>The raster with one more pixel on every side, copied from its nearest edge.</summary>
-    public static byte[] WithRepeatedEdges(Raster raster)
-    {
-        var (w, h) = (raster.Width, raster.Height);
-        var stride = (w + 2) * 4;
-        var bordered = new byte[stride * (h + 2)];
-        for (var y = -1; y <= h; y++)
-        {
-            var row = raster.Pixels.AsSpan(Math.Clamp(y, 0, h - 1) * w * 4, w * 4);
-            var target = bordered.AsSpan((y + 1) * stride, stride);
-            row.CopyTo(target[4..]);
-            row[..4].CopyTo(target);
-            row[^4..].CopyTo(target[^4..]);
-        }
-
-        return bordered;
+        var bytes = bordered.RowsFrom(firstRow, rows);
+        bytes.CopyTo(staging);
+        Texture.SetData(0, new Rectangle(source.X - 1, source.Y - 1 + firstRow, source.Width + 2, rows), staging, 0, bytes.Length);
     }
 
     public void Dispose() => Texture.Dispose();

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
+using Sprinkle.Desktop.Text;
 using Sprinkle.Platform.Content;
 using Sprinkle.Platform.Rendering;
 using Sprinkle.Platform.Scenes;
@@ -12,20 +13,21 @@ namespace Sprinkle.Desktop.Art;
 /// What a scene file can show and where it can lead, read from its built objects without running them: every
 /// image any component holds (sprites, images, particles, animation keys, lists of per-cake art), and every
 /// scene its components can load (fields marked as scene names, scenes a component loads by fixed name), each
-/// once and in the order the objects are met.
+/// once and in the order the objects are met; and the texts of its labels, so their glyphs can be made ahead.
 /// </summary>
 public sealed class SceneArt
 {
     private const int MaxDepth = 8;
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> Fields = new();
 
-    public static readonly SceneArt Empty = new("", [], []);
+    public static readonly SceneArt Empty = new("", [], [], []);
 
-    private SceneArt(string name, IReadOnlyList<Sprite> sprites, IReadOnlyList<string> nextScenes)
+    private SceneArt(string name, IReadOnlyList<Sprite> sprites, IReadOnlyList<string> nextScenes, IReadOnlyList<LabelText> labels)
     {
         Name = name;
         Sprites = sprites;
         NextScenes = nextScenes;
+        Labels = labels;
     }
 
     public string Name { get; }
@@ -34,12 +36,15 @@ public sealed class SceneArt
 
     public IReadOnlyList<string> NextScenes { get; }
 
+    public IReadOnlyList<LabelText> Labels { get; }
+
     public static SceneArt Of(string name, IEnumerable<SceneObject> roots)
     {
         var sprites = new List<Sprite>();
         var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
         var scenes = new List<string>();
         var objects = new Stack<SceneObject>(roots);
+        var labels = SceneLabels.Of(roots);
         while (objects.TryPop(out var obj))
         {
             foreach (var component in obj.Components)
@@ -54,7 +59,7 @@ public sealed class SceneArt
             }
         }
 
-        return new SceneArt(name, sprites, scenes);
+        return new SceneArt(name, sprites, scenes, labels);
     }
 
     private static void Walk(object value, int depth, List<Sprite> sprites, HashSet<object> seen)

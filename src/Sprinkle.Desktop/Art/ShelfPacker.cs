@@ -21,6 +21,12 @@ public sealed class ShelfPacker
 
     public int Padding { get; }
 
+    /// <summary>The width a page needs for what is placed so far, its right-hand gap included.</summary>
+    public int UsedWidth { get; private set; }
+
+    /// <summary>The height a page needs for what is placed so far, its bottom gap included.</summary>
+    public int UsedHeight => _nextShelfY;
+
     /// <summary>The top-left corner for a <paramref name="width"/> x <paramref name="height"/> rectangle, or false when the page is full.</summary>
     public bool TryPlace(int width, int height, out int x, out int y)
     {
@@ -56,6 +62,7 @@ public sealed class ShelfPacker
         x = chosen.UsedX;
         y = chosen.Y;
         _shelves[best] = chosen with { UsedX = chosen.UsedX + width + Padding };
+        UsedWidth = Math.Max(UsedWidth, x + width + Padding);
         return true;
     }
 

@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Numerics;
+using System.Xml;
 using Sprinkle.Desktop.Hosting;
 using Svg;
 using Svg.Skia;
@@ -54,6 +57,30 @@ public sealed class SvgLoader
         return Parse(text, out reason);
     }
 
+    /// <summary>
+    /// The natural size the image's root element gives in plain numbers (or pixels), read without parsing the
+    /// image; null when it gives none, in other units, or the file cannot be read (parsing the image tells why).
+    /// </summary>
+    public Vector2? NaturalSize(string name)
+    {
+        if (!ArtName.TryParse(name, out var art, out _) || _content.Resolve(art.File) is not { } path)
+        {
+            return null;
+        }
+
+        try
+        {
+            using var reader = XmlReader.Create(path, new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null });
+            return reader.MoveToContent() == XmlNodeType.Element && reader.LocalName == "svg"
+                && Length(reader.GetAttribute("width")) is { } width && Length(reader.GetAttribute("height")) is { } height
+                ? new Vector2(width, height) : null;
+        }
+        catch (Exception ex) when (ex is XmlException or IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>Parses SVG text; null with a reason when it is not an image with a size.</summary>
     public static SvgArt? Parse(string text, out string reason)
     {
@@ -82,6 +109,12 @@ public sealed class SvgLoader
 
         svg.Dispose();
         return null;
+    }
+
+    private static float? Length(string? value)
+    {
+        var number = value?.Trim() is { } text && text.EndsWith("px", StringComparison.Ordinal) ? text[..^2] : value;
+        return float.TryParse(number, NumberStyles.Float, CultureInfo.InvariantCulture, out var length) && length > 0 && float.IsFinite(length) ? length : null;
     }
 
     // Without width and height or a view box the library makes up a 1x1 image; the art has no natural size then.

@@ -22,6 +22,7 @@ public static class CommandLineParser
           --autoplay FILE    play the steps of FILE with scripted input, then exit (3 when a step fails)
           --window-size WxH  open the window at this size in pixels (default 1280x720)
           --lang CODE        speak this language (en, de, fr, ...; default: the system's, else English)
+          --frame-times      log, at exit, every frame over 16 ms and where its time went
           --version          print the version
           -h, --help         show this text
         """;
@@ -54,6 +55,9 @@ public static class CommandLineParser
                     continue;
                 case "--list-components":
                     options = options with { ListComponents = true };
+                    continue;
+                case "--frame-times":
+                    options = options with { FrameTimes = true };
                     continue;
                 case "--scene" or "--data-dir" or "--frames" or "--screenshot" or "--autoplay" or "--window-size" or "--lang":
                     break;

@@ -32,6 +32,9 @@ public sealed record HostOptions
     /// <summary>The language asked for, or null for the system's.</summary>
     public string? Language { get; init; }
 
+    /// <summary>Log, when the game ends, every frame over the budget and where its time went.</summary>
+    public bool FrameTimes { get; init; }
+
     /// <summary>The window's first size in pixels.</summary>
     public int WindowWidth { get; init; } = 1280;
 

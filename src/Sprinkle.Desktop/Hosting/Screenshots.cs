@@ -11,8 +11,8 @@ public sealed class Screenshots(FrameCapture capture, Log log, string? atExit)
 {
     private string? _pending;
 
-    /// <summary>Whether frames must be captured at all.</summary>
-    public bool Wanted => atExit is not null;
+    /// <summary>Whether this frame must be captured: every frame may be the last when one is wanted at exit.</summary>
+    public bool Wanted => atExit is not null || _pending is not null;
 
     /// <summary>Asks for the current frame to be written once it is drawn; a request already waiting wins.</summary>
     public void Request(string? path) => _pending ??= path;

@@ -29,17 +29,22 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
     private const float FixedFrameSeconds = 1f / 60f;
 
     private readonly GraphicsDeviceManager _graphics;
-    private readonly GameSetup _setup;
-    private readonly Engine _engine;
+    private readonly Task<GameSetup> _start;
     private readonly HostOptions _options;
     private readonly Log _log;
     private readonly InputFeeder _input = new();
     private readonly FaultBoundary _faults;
     private readonly WindowSizing _sizing;
     private readonly AutoPlayer? _autoplayer;
+
+    // Made on workers while the window opens; taken in LoadContent, before any frame.
+    private GameSetup _setup = null!;
+    private Engine _engine = null!;
     private SpriteBatch? _batch;
     private ArtCache? _art;
     private TextRenderer? _text;
+    private GlyphWarmUp? _glyphs;
+    private int _glyphsPlanned = -1;
     private SceneRenderer? _renderer;
     private OpenAlAudioBackend? _audio;
     private FrameCapture? _capture;
@@ -67,14 +72,16 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
     private readonly Action _endFrame;
     private readonly Func<IReadOnlyList<SceneObject>, byte[]?> _portraitOf;
     private readonly RunStats _stats = new();
+    private readonly FrameTimes _times = new();
+    private CollectionReasons? _collections;
 
+    /// <param name="start">The engine and the rest made while the window opens (<see cref="GameStart"/>).</param>
     /// <param name="autoplayer">Plays a script instead of reading the mouse and keys; the game exits at its end.</param>
-    public SprinkleGame(GameSetup setup, AutoPlayer? autoplayer = null)
+    public SprinkleGame(HostOptions options, Log log, Task<GameSetup> start, AutoPlayer? autoplayer = null)
     {
-        _setup = setup;
-        _engine = setup.Engine;
-        _options = setup.Options;
-        _log = _engine.Log;
+        _start = start;
+        _options = options;
+        _log = log;
         _autoplayer = autoplayer;
         _faults = new FaultBoundary(_log);
         _beginFrame = BeginEngineFrame;
@@ -82,7 +89,7 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         _drawFrame = DrawFrame;
         _drawScene = DrawScene;
         _drawWorld = DrawWorld;
-        _endFrame = _engine.EndFrame;
+        _endFrame = EndEngineFrame;
         _portraitOf = PortraitOf;
         _graphics = new GraphicsDeviceManager(this)
         {
@@ -94,7 +101,7 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.Title = Title;
-        _engine.App.QuitRequestedEvent += Exit;
+        StartTrace.Mark("window made");
     }
 
     /// <summary>0, or 3 when an autoplay step failed.</summary>
@@ -102,10 +109,17 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
+        StartTrace.Mark("GL context made");
+        // A refused start ends here, before the window is shown.
+        _setup = _start.GetAwaiter().GetResult();
+        _engine = _setup.Engine;
+        _engine.App.QuitRequestedEvent += Exit;
+        StartTrace.Mark("setup taken");
         _batch = new SpriteBatch(GraphicsDevice);
         _art = new ArtCache(GraphicsDevice, new SvgLoader(_setup.Content), _log, CurrentLetterbox().Scale, _setup.Art);
-        WindowIcon.Apply(Window.Handle, new SvgLoader(_setup.Content), _log);
         _text = CreateText();
+        _glyphs = _text is null ? null : new GlyphWarmUp(_text, _engine.Strings);
+        _times.Text = _text;
         _renderer = new SceneRenderer(GraphicsDevice, _art, _text);
         _album = _engine.Services.Get<DesktopCakeAlbum>();
         _portrait = new CakePortrait(GraphicsDevice, _renderer, _art);
@@ -120,16 +134,19 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
             _setup.Sounds.FinishLoading(_setup.SoundsLoading, _log);
         }
 
-        _audio = OpenAlAudioBackend.TryCreate(_setup.Sounds, _engine.Audio, _log);
+        var deviceProblem = _setup.SoundDevice is { } opening ? opening.Result : OpenAlAudioBackend.OpenDevice();
+        _audio = OpenAlAudioBackend.TryCreate(_setup.Sounds, _engine.Audio, _log, deviceProblem);
         _autoplay?.SoundStarted();
         _screenSleep = new ScreenSleep(_log);
+        _collections = _options.FrameTimes ? new CollectionReasons() : null;
         _engine.Audio.Backend = _audio;
         _engine.Scenes.LoadNow(_setup.StartScene);
+        StartTrace.Mark("content loaded");
     }
 
     protected override void Update(GameTime gameTime)
     {
-        _stats.FrameStarted();
+        _times.Start();
         _setup.Sounds.Drain(_log);
         _audio?.StartArrived();
         if (_frameOpen)
@@ -149,7 +166,9 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
 
         _frameOpen = true;
         _frameDelta = delta;
+        _times.Mark(FramePart.Input);
         _faults.Run("the frame", _beginFrame);
+        _times.Mark(FramePart.Engine);
     }
 
     protected override void Draw(GameTime gameTime)
@@ -159,17 +178,26 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
             return;
         }
 
+        if (_framesDrawn == 0)
+        {
+            StartTrace.Mark("first draw");
+        }
+
         _frameBox = CurrentLetterbox();
         _frameSeconds = _options.FixedStep ? FixedFrameSeconds : (float)gameTime.ElapsedGameTime.TotalSeconds;
         // A picture for the album is drawn first: switching drawing targets may spoil the window's picture.
         _faults.Run("the cake album", _takeAlbumPicture);
+        _times.Mark(FramePart.Album);
         _faults.Run("drawing", _drawFrame);
+        _times.Mark(FramePart.Draw);
 
         _frameOpen = false;
         _faults.Run("the end of the frame", _endFrame);
+        _times.Mark(FramePart.End);
 
         _framesDrawn++;
         _screenshots!.WritePending();
+        _times.Mark(FramePart.Screenshot);
         if (_options.Frames is { } frames && _framesDrawn >= frames)
         {
             Exit();
@@ -184,7 +212,9 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
     protected override void EndDraw()
     {
         base.EndDraw();
-        _stats.FrameEnded(_engine.Scenes.CurrentName, _art?.PageCount ?? 0);
+        _times.Mark(FramePart.Present);
+        _times.End(_engine.Scenes.CurrentName, _engine.Scenes.LoadCount);
+        _stats.FrameEnded(_engine.Scenes.CurrentName, _art?.PageCount ?? 0, _times.LastMs);
         if (_framesDrawn == 1 && !_firstFrameShown)
         {
             _firstFrameShown = true;
@@ -192,6 +222,8 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
             // After the present: the first frame is on the screen now, not merely drawn.
             var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
             _log.Info(string.Create(CultureInfo.InvariantCulture, $"first frame drawn {since.TotalMilliseconds:0} ms after start"));
+            // Drawn on a worker meanwhile; the window was shown with the default icon for this one frame.
+            _setup.Icon.Result.Apply(Window.Handle, _log);
         }
     }
 
@@ -227,6 +259,17 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
             {
                 _log.Info(_stats.Report());
             }
+
+            if (_options.FrameTimes)
+            {
+                foreach (var line in _times.Slow)
+                {
+                    _log.Info(line);
+                }
+
+                _log.Info(_times.Summary());
+                _log.Info(_collections!.Summary());
+            }
         }
 
         base.OnExiting(sender, args);
@@ -235,6 +278,7 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
     protected override void UnloadContent()
     {
         _audio?.Dispose();
+        _collections?.Dispose();
         _renderer?.Dispose();
         _portrait?.Dispose();
         _text?.Dispose();
@@ -251,6 +295,8 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         _screenSleep?.Apply(_engine.App.SleepTimeout);
     }
 
+    private void EndEngineFrame() => _engine.EndFrame();
+
     private void TakeAlbumPicture() => _album?.TakePending(_portraitOf);
 
     private byte[]? PortraitOf(IReadOnlyList<SceneObject> parts) => _portrait!.Take(_batch!, _engine, parts);
@@ -258,7 +304,10 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
     private void DrawFrame()
     {
         _art!.BeginFrame(_engine.Scenes.CurrentName);
-        if (_screenshots!.Wanted || _autoplay is not null)
+        _times.Mark(FramePart.Art);
+        WarmUpGlyphs();
+        _times.Mark(FramePart.Text);
+        if (_screenshots!.Wanted)
         {
             _capture!.Draw(_batch!, _drawScene);
         }
@@ -266,6 +315,24 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         {
             DrawScene();
         }
+    }
+
+    // The labels of the shown scene and of those it can lead to, as the art preparation read them; not in the
+    // first frame, which is on the clock of the start.
+    private void WarmUpGlyphs()
+    {
+        if (_glyphs is null || _framesDrawn == 0)
+        {
+            return;
+        }
+
+        if (_glyphsPlanned != _engine.Scenes.LoadCount)
+        {
+            _glyphsPlanned = _engine.Scenes.LoadCount;
+            _glyphs.Plan([.. _setup.Art.Plan(_engine.Scenes.CurrentName).SelectMany(a => a.Labels)]);
+        }
+
+        _glyphs.Run(GraphicsDevice, _frameBox.Scale);
     }
 
     private void DrawScene()

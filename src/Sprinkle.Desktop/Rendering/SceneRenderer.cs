@@ -44,6 +44,8 @@ public sealed class SceneRenderer : IDisposable
     public void Draw(SpriteBatch batch, Engine engine, Letterbox box)
     {
         _art.SetDisplayScale(box.Scale);
+        engine.Ui.FillDrawList(_ui);
+        PrepareText(box.Scale);
         _device.Clear(BarColor);
         var (x, y, w, h) = box.WindowRect;
         _device.ScissorRectangle = new Rectangle(x, y, w, h);
@@ -58,7 +60,7 @@ public sealed class SceneRenderer : IDisposable
             DrawWorld(batch, engine, camera);
         }
 
-        DrawUi(batch, engine, box.Scale);
+        DrawUi(batch, box.Scale);
         batch.End();
     }
 
@@ -104,9 +106,25 @@ public sealed class SceneRenderer : IDisposable
         DrawItems(batch, _world, camera);
     }
 
-    private void DrawUi(SpriteBatch batch, Engine engine, float displayScale)
+    // Before anything is drawn: a glyph upload waits for the GPU to finish all drawing queued so far.
+    private void PrepareText(float displayScale)
     {
-        engine.Ui.FillDrawList(_ui);
+        if (_text is null)
+        {
+            return;
+        }
+
+        foreach (ref readonly var item in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_ui))
+        {
+            if (item.Kind == UiDrawKind.Text && item.Color.A > 0)
+            {
+                _text.Prepare(_device, item.Text, item.FontSize * ScreenPose.Of(item.Pose, false).ScaleY, displayScale);
+            }
+        }
+    }
+
+    private void DrawUi(SpriteBatch batch, float displayScale)
+    {
         foreach (ref readonly var item in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_ui))
         {
             if (item.Rect.Width <= 0 || item.Rect.Height <= 0 || item.Color.A <= 0)

@@ -5,7 +5,7 @@ namespace Sprinkle.Desktop.Tests.Art;
 
 public sealed class ArtJobTests
 {
-    private static PreparedArt Made(string name) => new(Sprite.Get(name), 1, 1, 1, new byte[36], Microsoft.Xna.Framework.Vector2.One, null);
+    private static PreparedArt Made(string name) => new(Sprite.Get(name), 1, new BorderedPixels(1, 1), Microsoft.Xna.Framework.Vector2.One, null);
 
     [Fact]
     public async Task Taking_waits_for_a_worker_already_preparing_the_image_instead_of_drawing_it_twice_and_a_peek_does_not_wait()

@@ -45,6 +45,55 @@ public sealed class SvgLoaderTests : IDisposable
         Assert.Equal((2048, 1024), (raster.Width, raster.Height));
     }
 
+    [Fact]
+    public void Drawn_with_a_border_the_image_is_the_same_raster_with_its_edges_repeated()
+    {
+        _folder.File("art/corners.svg", """<svg xmlns="http://www.w3.org/2000/svg" width="30" height="20"><rect width="30" height="20" fill="#2E86DE"/><circle cx="0" cy="0" r="9" fill="#FF00FF"/><rect x="24" y="14" width="6" height="6" fill="#22AA44" fill-opacity="0.5"/></svg>""");
+        using var art = _loader.Load("art/corners.svg", out _);
+
+        var plain = SvgRasterizer.Rasterize(art!, 1.7f, 4096);
+        using var bordered = SvgRasterizer.RasterizeBordered(art!, 1.7f, 4096);
+
+        Assert.Equal((plain.Width, plain.Height), (bordered.Width, bordered.Height));
+        using var expected = BorderedPixels.Of(plain);
+        Assert.Equal(expected.RowsFrom(0, expected.Rows).ToArray(), bordered.RowsFrom(0, bordered.Rows).ToArray());
+        var top = bordered.RowsFrom(0, 1);
+        Assert.Equal(plain.Pixels[..4], top[..4].ToArray());
+        Assert.Equal(plain.Pixels[..4], top[4..8].ToArray());
+        var last = (plain.Width * plain.Height - 1) * 4;
+        Assert.Equal(plain.Pixels[last..], bordered.RowsFrom(bordered.Rows - 1, 1)[^4..].ToArray());
+    }
+
+    [Theory]
+    [InlineData("""width="40" height="20" viewBox="0 0 40 20""", 40f, 20f)]
+    [InlineData("""width="12.5px" height=" 7 """, 12.5f, 7f)]
+    [InlineData("""width="50%" height="20""", null, null)]
+    [InlineData("""width="4cm" height="20""", null, null)]
+    [InlineData("""height="20""", null, null)]
+    [InlineData("""width="0" height="20""", null, null)]
+    public void The_natural_size_is_read_from_the_root_without_parsing_the_image(string attributes, float? width, float? height)
+    {
+        _folder.File("art/sized.svg", $"""<svg xmlns="http://www.w3.org/2000/svg" {attributes}"><rect width="4" height="4"/></svg>""");
+
+        var size = _loader.NaturalSize("art/sized.svg#fill=123456");
+
+        Assert.Equal(width is null ? null : new System.Numerics.Vector2(width.Value, height!.Value), size);
+    }
+
+    [Theory]
+    [InlineData("art/missing.svg")]
+    [InlineData("art/text.svg")]
+    [InlineData("../outside.svg")]
+    public void No_natural_size_is_made_up_for_art_that_cannot_be_read(string name) => Assert.Null(_loader.NaturalSize(name));
+
+    [Fact]
+    public void The_natural_size_read_ahead_is_the_size_of_the_parsed_image()
+    {
+        using var art = _loader.Load("art/tile.svg", out _);
+
+        Assert.Equal(new System.Numerics.Vector2(art!.Width, art.Height), _loader.NaturalSize("art/tile.svg"));
+    }
+
     [Theory]
     [InlineData("art/missing.svg", "the file is missing")]
     [InlineData("art/none/missing.svg", "the file is missing")]

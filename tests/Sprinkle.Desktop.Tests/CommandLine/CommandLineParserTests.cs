@@ -22,6 +22,7 @@ public sealed class CommandLineParserTests
         { ["--window-size", "1920x1080"], new HostOptions { WindowWidth = 1920, WindowHeight = 1080 } },
         { ["--window-size", "64x16384"], new HostOptions { WindowWidth = 64, WindowHeight = 16384 } },
         { ["--lang", "de"], new HostOptions { Language = "de" } },
+        { ["--autoplay", "play.txt", "--frame-times"], new HostOptions { Autoplay = "play.txt", FrameTimes = true } },
     };
 
     [Theory]
