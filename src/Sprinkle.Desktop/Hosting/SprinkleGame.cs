@@ -44,7 +44,6 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
     private ArtCache? _art;
     private TextRenderer? _text;
     private GlyphWarmUp? _glyphs;
-    private int _glyphsPlanned = -1;
     private SceneRenderer? _renderer;
     private OpenAlAudioBackend? _audio;
     private FrameCapture? _capture;
@@ -118,7 +117,7 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         _batch = new SpriteBatch(GraphicsDevice);
         _art = new ArtCache(GraphicsDevice, new SvgLoader(_setup.Content), _log, CurrentLetterbox().Scale, _setup.Art);
         _text = CreateText();
-        _glyphs = _text is null ? null : new GlyphWarmUp(_text, _engine.Strings);
+        _glyphs = _text is null ? null : new GlyphWarmUp(_text, _engine.Strings, scene => _setup.Art.Plan(scene).SelectMany(a => a.Labels));
         _times.Text = _text;
         _renderer = new SceneRenderer(GraphicsDevice, _art, _text);
         _album = _engine.Services.Get<DesktopCakeAlbum>();
@@ -305,8 +304,8 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
     {
         _art!.BeginFrame(_engine.Scenes.CurrentName);
         _times.Mark(FramePart.Art);
-        WarmUpGlyphs();
-        _times.Mark(FramePart.Text);
+        WarmUp();
+        _times.Mark(FramePart.WarmUp);
         if (_screenshots!.Wanted)
         {
             _capture!.Draw(_batch!, _drawScene);
@@ -317,22 +316,25 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         }
     }
 
-    // The labels of the shown scene and of those it can lead to, as the art preparation read them; not in the
-    // first frame, which is on the clock of the start.
-    private void WarmUpGlyphs()
+    // Work ahead of need, one kind a frame, in frames whose art is all in place (new art pages are costly too), and
+    // never in the first frame, which is on the clock of the start: the ways the scene fade draws, then the glyphs
+    // of labels still to come (the art preparation read them from the scenes).
+    private void WarmUp()
     {
-        if (_glyphs is null || _framesDrawn == 0)
+        var glyphsPending = _glyphs?.Pending(_engine.Scenes.CurrentName, _frameBox.Scale) == true;
+        if (_framesDrawn == 0 || (_fade!.WarmedUp && !glyphsPending) || !_art!.Idle)
         {
             return;
         }
 
-        if (_glyphsPlanned != _engine.Scenes.LoadCount)
+        if (!_fade.WarmedUp)
         {
-            _glyphsPlanned = _engine.Scenes.LoadCount;
-            _glyphs.Plan([.. _setup.Art.Plan(_engine.Scenes.CurrentName).SelectMany(a => a.Labels)]);
+            _fade.WarmUp(_batch!);
         }
-
-        _glyphs.Run(GraphicsDevice, _frameBox.Scale);
+        else
+        {
+            _glyphs!.Run(GraphicsDevice);
+        }
     }
 
     private void DrawScene()
