@@ -3,7 +3,8 @@
 # Sprinkle-VERSION-win-x64.zip for Windows, and sprinkle-VERSION-osx-arm64.tar.gz where that build succeeds.
 # Usage: bash packaging/build.sh [VERSION]   (default: <Version> of Directory.Build.props)
 # Needs the .NET SDK, dpkg-deb, rsvg-convert (librsvg2-bin), zip, gzip, strip (binutils), python3 and
-# fonts-comfortaa (the .deb links to its font file rather than carry a copy).
+# fonts-comfortaa (the .deb links to its font file rather than carry a copy); for the Linux program, clang and
+# zlib1g-dev (NativeAOT links with them).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 root=$PWD
@@ -12,7 +13,7 @@ if ! [[ $version =~ ^[0-9]+\.[0-9]+\.[0-9]+$ ]]; then
   echo "build.sh: \"$version\" is not a version such as 1.2.0" >&2
   exit 2
 fi
-for tool in dotnet dpkg-deb rsvg-convert zip gzip strip python3; do
+for tool in dotnet dpkg-deb rsvg-convert zip gzip strip python3 clang; do
   command -v "$tool" >/dev/null || { echo "build.sh: $tool is missing" >&2; exit 1; }
 done
 
@@ -25,20 +26,22 @@ export SOURCE_DATE_EPOCH=${SOURCE_DATE_EPOCH:-$(git log -1 --format=%ct 2>/dev/n
 release_date=$(date -u -d "@$SOURCE_DATE_EPOCH" +%F)
 app_id=games.sprinkle.cakes
 
-# Self-contained; the program and the runtime precompiled together as one composite ReadyToRun image (its first
-# frame came about a tenth sooner than plain ReadyToRun's, for 19 MB more); content beside the program; no
-# checkout path in the assembly. Not single-file (no faster, content stays beside it anyway), not trimmed (the
-# game finds its components, operations and stored fields by reflection; a trimmed build aborted at start).
+# Self-contained; content beside the program; no checkout path in the assembly. Linux: NativeAOT, one native
+# program (its first frame comes in about half the time of the ReadyToRun build's, with the same pictures).
+# Windows and macOS are built here on Linux, where NativeAOT cannot cross-compile: the program and the runtime
+# precompiled together as one composite ReadyToRun image (a tenth sooner than plain ReadyToRun, for 19 MB more).
+# Not single-file (no faster, content stays beside it anyway).
+native=(-p:PublishAot=true)
+composite=(-p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true)
 publish() {
   local rid=$1
   shift
   dotnet publish src/Sprinkle.Desktop -c Release -r "$rid" --self-contained --nologo -v quiet \
     --artifacts-path "$out/build" -o "$out/publish/$rid" \
-    -p:Version="$version" -p:SprinkleCheckoutRoot= -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true \
-    -p:DebugType=embedded \
+    -p:Version="$version" -p:SprinkleCheckoutRoot= -p:DebugType=embedded \
     -p:SatelliteResourceLanguages=en "$@"
-  # The LTTng tracing hook is never used and needs a library no desktop has.
-  rm -f "$out/publish/$rid/libcoreclrtraceptprovider.so"
+  # The LTTng tracing hook is never used and needs a library no desktop has; the native program's symbols stay here.
+  rm -f "$out/publish/$rid/libcoreclrtraceptprovider.so" "$out/publish/$rid"/*.dbg
   # Some native libraries come with their symbols; the program needs only the dynamic ones.
   if [[ $rid == linux-* ]]; then
     find "$out/publish/$rid" -maxdepth 1 -name '*.so*' -exec strip --strip-unneeded --remove-section=.comment {} +
@@ -58,7 +61,7 @@ icons() { # destination share/icons/hicolor
 }
 
 echo "== linux-x64"
-publish linux-x64
+publish linux-x64 "${native[@]}"
 name=sprinkle-$version-linux-x64
 cp -a "$out/publish/linux-x64" "$stage/$name"
 install -m644 packaging/linux/copyright "$stage/$name/COPYRIGHT"
@@ -90,7 +93,7 @@ sed -e "s/@VERSION@/$version/" -e "/@OPTIONS@/{r $stage/options.6" -e 'd}' packa
 install -Dm644 packaging/linux/lintian-overrides "$deb/usr/share/lintian/overrides/sprinkle"
 find "$deb" -type d -exec chmod 755 {} +
 find "$deb" -type f -exec chmod 644 {} +
-chmod 755 "$deb/usr/lib/sprinkle/Sprinkle" "$deb/usr/lib/sprinkle/createdump"
+chmod 755 "$deb/usr/lib/sprinkle/Sprinkle"
 installed_size=$(du -sk --exclude=DEBIAN "$deb" | cut -f1)
 sed "s/@VERSION@/$version/; s/@SIZE@/$installed_size/" packaging/linux/control >"$deb/DEBIAN/control"
 find "$deb" -exec touch -h -d "@$SOURCE_DATE_EPOCH" {} +
@@ -98,18 +101,18 @@ dpkg-deb --root-owner-group -Zxz --build "$deb" "$out/sprinkle_${version}_amd64.
 
 echo "== win-x64"
 python3 packaging/windows/make-ico.py content/art/icon.svg "$stage/sprinkle.ico"
-publish win-x64 -p:ApplicationIcon="$stage/sprinkle.ico"
+publish win-x64 "${composite[@]}" -p:ApplicationIcon="$stage/sprinkle.ico"
 name=Sprinkle-$version-win-x64
 cp -a "$out/publish/win-x64" "$stage/$name"
-install -m644 packaging/linux/copyright "$stage/$name/COPYRIGHT.txt"
+install -m644 packaging/windows/COPYRIGHT.txt "$stage/$name/COPYRIGHT.txt"
 find "$stage/$name" -exec touch -h -d "@$SOURCE_DATE_EPOCH" {} +
 (cd "$stage" && find "$name" | LC_ALL=C sort | zip -q -X -9 "$out/$name.zip" -@)
 
 echo "== osx-arm64"
-if publish osx-arm64 >"$stage/osx.log" 2>&1; then
+if publish osx-arm64 "${composite[@]}" >"$stage/osx.log" 2>&1; then
   name=sprinkle-$version-osx-arm64
   cp -a "$out/publish/osx-arm64" "$stage/$name"
-  install -m644 packaging/linux/copyright "$stage/$name/COPYRIGHT"
+  install -m644 packaging/windows/COPYRIGHT.txt "$stage/$name/COPYRIGHT"
   tarball "$name" "$out/$name.tar.gz"
 else
   echo "osx-arm64: not built here ($(grep -m1 -E 'error' "$stage/osx.log" || tail -n 1 "$stage/osx.log"))"

@@ -30,11 +30,12 @@ public sealed class BenchGame : IDisposable
         var font = FontLocator.Find("", content, FontLocator.AskFontconfig);
         FontFile = font.File ?? throw new InvalidOperationException("no font");
         Text = font.Text!;
-        (Art, Renderer) = NewRenderer();
+        (Art, Renderer, _glyphs) = NewRenderer();
     }
 
     private readonly SvgLoader _loader;
     private readonly Log _log;
+    private GlyphWarmUp _glyphs;
 
     public BenchWindow Window { get; }
 
@@ -48,7 +49,7 @@ public sealed class BenchGame : IDisposable
 
     public string FontFile { get; }
 
-    public TextRenderer Text { get; }
+    public TextRenderer Text { get; private set; }
 
     public SceneRenderer Renderer { get; private set; }
 
@@ -63,16 +64,21 @@ public sealed class BenchGame : IDisposable
 
     public void Draw() => Renderer.Draw(Batch, Engine, Box);
 
-    /// <summary>Runs one whole frame of the game: update, draw, end of frame (where a pending scene loads).</summary>
+    /// <summary>Runs one whole frame of the game: update, art and glyphs ahead, draw, end of frame (where a pending scene loads).</summary>
     public void Frame()
     {
         Engine.BeginFrame(1f / 60f);
         Art.BeginFrame(Engine.Scenes.CurrentName);
+        if (_glyphs.Pending(Engine.Scenes.CurrentName, Box.Scale) && Art.Idle)
+        {
+            _glyphs.Run(Window.GraphicsDevice);
+        }
+
         Draw();
         Engine.EndFrame();
     }
 
-    /// <summary>Runs frames, a child's pace apart, until the art prepared in the background is all uploaded (at most 20 s).</summary>
+    /// <summary>Runs frames, a child's pace apart, until the art and glyphs prepared ahead are all uploaded (at most 20 s).</summary>
     public void SettleArt()
     {
         var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
@@ -81,23 +87,26 @@ public sealed class BenchGame : IDisposable
             Frame();
             Thread.Sleep(16);
         }
-        while (!Art.Idle && DateTime.UtcNow < deadline);
+        while (!(Art.Idle && _glyphs.Done) && DateTime.UtcNow < deadline);
     }
 
-    /// <summary>Starts again with no art prepared, as a game that has shown nothing yet.</summary>
+    /// <summary>Starts again with no art and no glyphs prepared, as a game that has shown nothing yet.</summary>
     public void ForgetArt()
     {
         Renderer.Dispose();
         Art.Dispose();
-        (Art, Renderer) = NewRenderer();
+        Text.Dispose();
+        Text = TextRenderer.Open(File.ReadAllBytes(FontFile));
+        (Art, Renderer, _glyphs) = NewRenderer();
     }
 
-    private (ArtCache, SceneRenderer) NewRenderer()
+    private (ArtCache, SceneRenderer, GlyphWarmUp) NewRenderer()
     {
         var preparation = new ArtPreparation(Engine.Scenes.Source, Engine.Scenes.Loader, _loader, ArtPreparation.DefaultWorkers);
         Engine.Scenes.Prebuilt = preparation.TakeBuilt;
         var art = new ArtCache(Window.GraphicsDevice, _loader, _log, Box.Scale, preparation);
-        return (art, new SceneRenderer(Window.GraphicsDevice, art, Text));
+        var glyphs = new GlyphWarmUp(Text, Engine.Strings, scene => preparation.Plan(scene).SelectMany(a => a.Labels));
+        return (art, new SceneRenderer(Window.GraphicsDevice, art, Text), glyphs);
     }
 
     public void Dispose()

@@ -104,10 +104,11 @@ public static partial class PlaythroughRun
 
                 worst = Math.Max(worst, frame.Median);
                 over += slow.Median;
-                Console.WriteLine(frame.Line("ms") + string.Create(CultureInfo.InvariantCulture, $"   frames over {FrameBudgetMs} ms: median {slow.Median:0}"));
+                Console.WriteLine(frame.Line("ms") + (slow.Median < 0 ? "" : string.Create(CultureInfo.InvariantCulture, $"   frames over {FrameBudgetMs} ms: median {slow.Median:0}")));
             }
 
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{size} longest frame of any visit (median of rounds): {worst:0.0} ms / {FrameBudgetMs} ms = {worst / FrameBudgetMs:0.00}x; frames over {FrameBudgetMs} ms in the play-through: {over:0}"));
+            var slowFrames = visits.Any(v => v.Over < 0) ? "" : string.Create(CultureInfo.InvariantCulture, $"; frames over {FrameBudgetMs} ms in the play-through: {over:0}");
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{size} longest frame of any visit (median of rounds): {worst:0.0} ms / {FrameBudgetMs} ms = {worst / FrameBudgetMs:0.00}x{slowFrames}"));
         }
 
         Directory.Delete(scratch, recursive: true);
@@ -155,7 +156,7 @@ public static partial class PlaythroughRun
             }
 
             var visits = Visit().Matches(match.Groups["visits"].Value)
-                .Select(m => (m.Groups["scene"].Value, double.Parse(m.Groups["ms"].Value, CultureInfo.InvariantCulture), int.Parse(m.Groups["over"].Value, CultureInfo.InvariantCulture))).ToList();
+                .Select(m => (m.Groups["scene"].Value, double.Parse(m.Groups["ms"].Value, CultureInfo.InvariantCulture), m.Groups["over"].Success ? int.Parse(m.Groups["over"].Value, CultureInfo.InvariantCulture) : -1)).ToList();
             return new Stats(double.Parse(match.Groups["peak"].Value, CultureInfo.InvariantCulture), int.Parse(match.Groups["pages"].Value, CultureInfo.InvariantCulture), visits);
         }
     }
@@ -163,6 +164,7 @@ public static partial class PlaythroughRun
     [GeneratedRegex(@"run stats: \d+ frames; longest frame per scene visit:(?<visits>.*) peak memory (?<peak>\d+) MiB, atlas pages at most (?<pages>\d+)")]
     private static partial Regex StatsLine();
 
-    [GeneratedRegex(@" (?<scene>\S+) (?<ms>[\d.]+) ms \((?<over>\d+) over [\d.]+ ms\),")]
+    // Builds before the count of slow frames report only the longest frame.
+    [GeneratedRegex(@" (?<scene>\S+) (?<ms>[\d.]+) ms(?: \((?<over>\d+) over [\d.]+ ms\))?,")]
     private static partial Regex Visit();
 }

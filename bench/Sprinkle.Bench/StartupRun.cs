@@ -7,8 +7,9 @@ namespace Sprinkle.Bench;
 /// with a warm data folder (and sound cache), the game's first start (an empty data folder), for each
 /// scene. Each round reverses the order of the last so drift on a busy machine falls on every kind alike. The
 /// clock stops at the "first frame drawn" line, which the game writes after the frame is presented; ending the
-/// process is not timed.
-///   startup DIR [--rounds N] [--scene NAME]...   DIR: a folder of bench/publish.sh
+/// process is not timed. With --before, the game of another such folder (an earlier build) runs in the same
+/// rounds, so a change is measured against its own floor.
+///   startup DIR [--rounds N] [--scene NAME]... [--before DIR2]   DIR, DIR2: folders of bench/publish.sh
 /// </summary>
 public static class StartupRun
 {
@@ -19,6 +20,7 @@ public static class StartupRun
         var dir = args.FirstOrDefault() ?? throw new ArgumentException("startup DIR: the folder that bench/publish.sh wrote");
         var rounds = 15;
         var scenes = new List<string>();
+        string? before = null;
         for (var i = 1; i + 1 < args.Length; i += 2)
         {
             switch (args[i])
@@ -28,6 +30,9 @@ public static class StartupRun
                     break;
                 case "--scene":
                     scenes.Add(args[i + 1]);
+                    break;
+                case "--before":
+                    before = args[i + 1];
                     break;
                 default:
                     throw new ArgumentException($"unknown option {args[i]}");
@@ -39,22 +44,26 @@ public static class StartupRun
             scenes.AddRange(["Splash", "MainScene"]);
         }
 
-        var game = Path.Combine(dir, "game", "Sprinkle");
         var bare = Path.Combine(dir, "bare", "BareWindow");
         var scratch = Directory.CreateTempSubdirectory("sprinkle-startup-").FullName;
         var kinds = new List<(Figures Figures, Func<int, double> Run)> { (new Figures("bare window"), _ => Time(bare, [], Folders(scratch, "bare").Environment)) };
-        foreach (var scene in scenes)
+        var builds = before is null ? [("", dir)] : new[] { ("", dir), (" (before)", before) };
+        foreach (var (label, folder) in builds)
         {
-            var warm = Folders(scratch, "warm-" + scene);
-            var warmArgs = new[] { "--scene", scene, "--data-dir", warm.Data };
-            Time(game, warmArgs, warm.Environment); // fills the data folder and the caches
-            kinds.Add((new Figures($"{scene} warm"), _ => Time(game, warmArgs, warm.Environment)));
-            kinds.Add((new Figures($"{scene} first start"), FirstStart));
-
-            double FirstStart(int round)
+            var game = Path.Combine(folder, "game", "Sprinkle");
+            foreach (var scene in scenes)
             {
-                var fresh = Folders(scratch, $"first-{scene}-{round}");
-                return Time(game, ["--scene", scene, "--data-dir", fresh.Data], fresh.Environment);
+                var warm = Folders(scratch, $"warm-{scene}{label.Trim()}");
+                var warmArgs = new[] { "--scene", scene, "--data-dir", warm.Data };
+                Time(game, warmArgs, warm.Environment); // fills the data folder and the caches
+                kinds.Add((new Figures($"{scene} warm{label}"), _ => Time(game, warmArgs, warm.Environment)));
+                kinds.Add((new Figures($"{scene} first start{label}"), FirstStart));
+
+                double FirstStart(int round)
+                {
+                    var fresh = Folders(scratch, $"first-{scene}-{round}{label.Trim()}");
+                    return Time(game, ["--scene", scene, "--data-dir", fresh.Data], fresh.Environment);
+                }
             }
         }
 
@@ -74,7 +83,7 @@ public static class StartupRun
             Console.WriteLine(figures.Line("ms"));
         }
 
-        for (var i = 0; i < scenes.Count; i++)
+        for (var i = 0; i < scenes.Count * builds.Length; i++)
         {
             var warm = kinds[1 + 2 * i].Figures;
             Console.WriteLine(Figures.Ratio(warm, kinds[0].Figures) + "   (goal: at most 1.5x)");

@@ -19,6 +19,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartTrace.Mark("main");
         var parsed = CommandLineParser.Parse(args);
         if (parsed.Options is not { } options)
         {
@@ -79,12 +80,6 @@ public static class Program
             return options.Scene is null ? 1 : UsageError;
         }
 
-        if (StartScene.ParseProblem(content, scene) is { } broken)
-        {
-            log.Error($"{broken}; the game cannot start without its first scene");
-            return 1;
-        }
-
         AutoPlayer? autoplayer = null;
         if (options.Autoplay is { } script)
         {
@@ -99,29 +94,27 @@ public static class Program
             }
         }
 
-        // Work that needs no window runs while the window opens: the font, the sounds, the first scene's art.
-        var font = Task.Run(() => FontLocator.Find(settings.GetText("font"), content, FontLocator.AskFontconfig));
-        var dataDirectory = UserDataFolder.Resolve(options.DataDir);
-        var engine = EngineFactory.Create(content, settings, options, dataDirectory, log);
-        var art = new ArtPreparation(engine.Scenes.Source, engine.Scenes.Loader, new SvgLoader(content), ArtPreparation.DefaultWorkers);
-        var window = Letterbox.Fit(options.WindowWidth, options.WindowHeight, RenderWorld.DesignWidth, RenderWorld.DesignHeight);
-        art.Prepare(scene, window.Scale, ArtCache.HiDefMaxSide);
-        engine.Scenes.Prebuilt = art.TakeBuilt;
-        var soundCache = PcmCache.Open(Path.Combine(UserCacheFolder.Resolve(options.DataDir), SoundLibrary.Folder),
-            formerRoot: Path.Combine(dataDirectory, UserCacheFolder.InDataFolder, SoundLibrary.Folder));
-        var sounds = new SoundLibrary(content, soundCache);
-        // Repeatable runs wait for every sound before the first frame; others render them after it, on few threads.
-        var firstFrame = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        var soundsLoading = options.FixedStep ? sounds.LoadAllAsync(Environment.ProcessorCount) : sounds.LoadAllAsync(SoundLibrary.BackgroundWorkers, firstFrame.Task);
-        var setup = new GameSetup(engine, content, options, scene, sounds, soundsLoading, font, art, firstFrame);
+        // The rest needs no window: it is made on workers while the window and its GL context open.
+        StartTrace.Mark("checked");
+        var start = GameStart.Begin(content, settings, options, scene, log);
         try
         {
-            using var game = new SprinkleGame(setup, autoplayer);
+            using var game = new SprinkleGame(options, log, start, autoplayer);
             game.Run();
             return game.ExitCode;
         }
+        catch (StartRefusedException refused)
+        {
+            return refused.ExitCode;
+        }
         catch (Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException ex)
         {
+            // A start refused for its own reason says that reason, not the window's.
+            if (GameStart.Refusal(start) is { } code)
+            {
+                return code;
+            }
+
             log.Error($"could not open the window: {ex.Message}");
             return 1;
         }

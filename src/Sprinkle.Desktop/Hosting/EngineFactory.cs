@@ -31,14 +31,15 @@ public static class EngineFactory
             ? Settings.Parse(File.ReadAllText(content.SettingsPath), ContentFolder.SettingsFile, log.Error)
             : Settings.Empty;
 
-    public static Engine Create(ContentFolder content, Settings settings, HostOptions options, string dataDirectory, Log log)
+    /// <param name="registry">The components scene files can use, when made already (by default <see cref="Registry"/>).</param>
+    public static Engine Create(ContentFolder content, Settings settings, HostOptions options, string dataDirectory, Log log, ComponentRegistry? registry = null)
     {
         var layers = settings.GetTextList("sortingLayers");
         var clock = new SystemClock();
         var engine = new Engine(new EngineOptions
         {
             Scenes = new FileSceneSource(content.Scenes),
-            Registry = Registry(),
+            Registry = registry ?? Registry(),
             Preferences = new JsonPreferenceFile(Path.Combine(dataDirectory, PreferencesFile)),
             Clock = clock,
             RandomSeed = options.FixedStep ? FixedSeed : null,

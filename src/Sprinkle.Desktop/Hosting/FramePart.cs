@@ -15,8 +15,8 @@ public enum FramePart
     /// <summary>The art cache's turn: planning a new scene's art, releasing, uploading prepared art.</summary>
     Art,
 
-    /// <summary>Glyphs of labels still to come, put up ahead.</summary>
-    Text,
+    /// <summary>Work ahead of need: the ways the scene fade draws, glyphs of labels still to come.</summary>
+    WarmUp,
 
     /// <summary>Drawing the scene (label text included) and copying a captured frame to the window.</summary>
     Draw,

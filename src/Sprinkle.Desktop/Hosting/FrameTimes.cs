@@ -88,13 +88,11 @@ public sealed class FrameTimes
         for (var part = 0; part < Parts; part++)
         {
             text.Append(c, $" {((FramePart)part).ToString().ToLowerInvariant()} {Ms(_ticks[part]):0.0}");
-            if ((FramePart)part == FramePart.Draw && Text is not null)
-            {
-                text.Append(c, $" (text {Ms(after.TextTicks - _before.TextTicks):0.0}, {after.Glyphs - _before.Glyphs} glyphs)");
-            }
-
             text.Append(part + 1 < Parts ? "," : ";");
         }
+
+        // Label text is drawn and its glyphs put up within the warm-up and drawing steps.
+        text.Append(c, $" label text {Ms(after.TextTicks - _before.TextTicks):0.0} ms, {after.Glyphs - _before.Glyphs} glyphs;");
 
         text.Append(c, $" collections {after.Gen0 - _before.Gen0}/{after.Gen1 - _before.Gen1}/{after.Gen2 - _before.Gen2}, paused {(after.Pause - _before.Pause).TotalMilliseconds:0.0} ms;");
         text.Append(c, $" main thread allocated {(after.Allocated - _before.Allocated) / 1024} KiB; {Ms(_gap):0.0} ms since the last frame");

@@ -15,6 +15,8 @@ public sealed class SceneFade(GraphicsDevice device) : IDisposable
     public const float Seconds = 0.35f;
 
     private RenderTarget2D? _last;
+    private Texture2D? _pixel;
+    private int _warmedUp;
     private bool _held;
     private int _loads = -1;
     private float _left;
@@ -51,10 +53,56 @@ public sealed class SceneFade(GraphicsDevice device) : IDisposable
         _left -= realSeconds;
     }
 
-    public void Dispose() => _last?.Dispose();
+    /// <summary>
+    /// Whether every way of drawing the fade has been tried once (see <see cref="WarmUp"/>).
+    /// </summary>
+    public bool WarmedUp => _warmedUp == 3;
 
-    // Draws into the held picture, then shows it where the frame was going.
-    private void Hold(SpriteBatch batch, Action draw)
+    /// <summary>
+    /// One step a call: draws a pixel nobody sees in one of the ways the fade draws (a scene into the held picture,
+    /// the held picture over a scene, the held picture alone), so that the GPU driver has readied each way long
+    /// before the first scene change (it compiles one on its first use, which takes tens of milliseconds). Call
+    /// before the frame is drawn: the frame's own clearing covers the pixel.
+    /// </summary>
+    public void WarmUp(SpriteBatch batch)
+    {
+        if (WarmedUp)
+        {
+            return;
+        }
+
+        var last = HeldPicture();
+        if (_warmedUp == 0)
+        {
+            // The scene's own way of drawing, into a picture of the held picture's kind.
+            _pixel = new Texture2D(device, 1, 1);
+            _pixel.SetData([Color.Transparent]);
+            var previous = device.GetRenderTargets();
+            device.SetRenderTarget(last);
+            batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
+            batch.Draw(_pixel, Vector2.Zero, Color.White);
+            batch.End();
+            device.SetRenderTargets(previous);
+            _pixel.Dispose();
+            _pixel = null;
+        }
+        else
+        {
+            batch.Begin(SpriteSortMode.Deferred, _warmedUp == 1 ? BlendState.AlphaBlend : BlendState.Opaque, SamplerState.PointClamp);
+            batch.Draw(last, Vector2.Zero, new Rectangle(0, 0, 1, 1), _warmedUp == 1 ? Color.Transparent : Color.White);
+            batch.End();
+        }
+
+        _warmedUp++;
+    }
+
+    public void Dispose()
+    {
+        _last?.Dispose();
+        _pixel?.Dispose();
+    }
+
+    private RenderTarget2D HeldPicture()
     {
         var pp = device.PresentationParameters;
         if (_last is null || _last.Width != pp.BackBufferWidth || _last.Height != pp.BackBufferHeight)
@@ -63,6 +111,13 @@ public sealed class SceneFade(GraphicsDevice device) : IDisposable
             _last = new RenderTarget2D(device, pp.BackBufferWidth, pp.BackBufferHeight, false, SurfaceFormat.Color, DepthFormat.None);
         }
 
+        return _last;
+    }
+
+    // Draws into the held picture, then shows it where the frame was going.
+    private void Hold(SpriteBatch batch, Action draw)
+    {
+        _last = HeldPicture();
         var previous = device.GetRenderTargets();
         device.SetRenderTarget(_last);
         draw();

@@ -29,19 +29,21 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
     private const float FixedFrameSeconds = 1f / 60f;
 
     private readonly GraphicsDeviceManager _graphics;
-    private readonly GameSetup _setup;
-    private readonly Engine _engine;
+    private readonly Task<GameSetup> _start;
     private readonly HostOptions _options;
     private readonly Log _log;
     private readonly InputFeeder _input = new();
     private readonly FaultBoundary _faults;
     private readonly WindowSizing _sizing;
     private readonly AutoPlayer? _autoplayer;
+
+    // Made on workers while the window opens; taken in LoadContent, before any frame.
+    private GameSetup _setup = null!;
+    private Engine _engine = null!;
     private SpriteBatch? _batch;
     private ArtCache? _art;
     private TextRenderer? _text;
     private GlyphWarmUp? _glyphs;
-    private int _glyphsPlanned = -1;
     private SceneRenderer? _renderer;
     private OpenAlAudioBackend? _audio;
     private FrameCapture? _capture;
@@ -72,13 +74,13 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
     private readonly FrameTimes _times = new();
     private CollectionReasons? _collections;
 
+    /// <param name="start">The engine and the rest made while the window opens (<see cref="GameStart"/>).</param>
     /// <param name="autoplayer">Plays a script instead of reading the mouse and keys; the game exits at its end.</param>
-    public SprinkleGame(GameSetup setup, AutoPlayer? autoplayer = null)
+    public SprinkleGame(HostOptions options, Log log, Task<GameSetup> start, AutoPlayer? autoplayer = null)
     {
-        _setup = setup;
-        _engine = setup.Engine;
-        _options = setup.Options;
-        _log = _engine.Log;
+        _start = start;
+        _options = options;
+        _log = log;
         _autoplayer = autoplayer;
         _faults = new FaultBoundary(_log);
         _beginFrame = BeginEngineFrame;
@@ -86,7 +88,7 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         _drawFrame = DrawFrame;
         _drawScene = DrawScene;
         _drawWorld = DrawWorld;
-        _endFrame = _engine.EndFrame;
+        _endFrame = EndEngineFrame;
         _portraitOf = PortraitOf;
         _graphics = new GraphicsDeviceManager(this)
         {
@@ -98,7 +100,7 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.Title = Title;
-        _engine.App.QuitRequestedEvent += Exit;
+        StartTrace.Mark("window made");
     }
 
     /// <summary>0, or 3 when an autoplay step failed.</summary>
@@ -106,11 +108,16 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
+        StartTrace.Mark("GL context made");
+        // A refused start ends here, before the window is shown.
+        _setup = _start.GetAwaiter().GetResult();
+        _engine = _setup.Engine;
+        _engine.App.QuitRequestedEvent += Exit;
+        StartTrace.Mark("setup taken");
         _batch = new SpriteBatch(GraphicsDevice);
         _art = new ArtCache(GraphicsDevice, new SvgLoader(_setup.Content), _log, CurrentLetterbox().Scale, _setup.Art);
-        WindowIcon.Apply(Window.Handle, new SvgLoader(_setup.Content), _log);
         _text = CreateText();
-        _glyphs = _text is null ? null : new GlyphWarmUp(_text, _engine.Strings);
+        _glyphs = _text is null ? null : new GlyphWarmUp(_text, _engine.Strings, scene => _setup.Art.Plan(scene).SelectMany(a => a.Labels));
         _times.Text = _text;
         _renderer = new SceneRenderer(GraphicsDevice, _art, _text);
         _album = _engine.Services.Get<DesktopCakeAlbum>();
@@ -126,12 +133,14 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
             _setup.Sounds.FinishLoading(_setup.SoundsLoading, _log);
         }
 
-        _audio = OpenAlAudioBackend.TryCreate(_setup.Sounds, _engine.Audio, _log);
+        var deviceProblem = _setup.SoundDevice is { } opening ? opening.Result : OpenAlAudioBackend.OpenDevice();
+        _audio = OpenAlAudioBackend.TryCreate(_setup.Sounds, _engine.Audio, _log, deviceProblem);
         _autoplay?.SoundStarted();
         _screenSleep = new ScreenSleep(_log);
         _collections = _options.FrameTimes ? new CollectionReasons() : null;
         _engine.Audio.Backend = _audio;
         _engine.Scenes.LoadNow(_setup.StartScene);
+        StartTrace.Mark("content loaded");
     }
 
     protected override void Update(GameTime gameTime)
@@ -166,6 +175,11 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         if (!_frameOpen)
         {
             return;
+        }
+
+        if (_framesDrawn == 0)
+        {
+            StartTrace.Mark("first draw");
         }
 
         _frameBox = CurrentLetterbox();
@@ -207,6 +221,8 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
             // After the present: the first frame is on the screen now, not merely drawn.
             var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
             _log.Info(string.Create(CultureInfo.InvariantCulture, $"first frame drawn {since.TotalMilliseconds:0} ms after start"));
+            // Drawn on a worker meanwhile; the window was shown with the default icon for this one frame.
+            _setup.Icon.Result.Apply(Window.Handle, _log);
         }
     }
 
@@ -278,6 +294,8 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         _screenSleep?.Apply(_engine.App.SleepTimeout);
     }
 
+    private void EndEngineFrame() => _engine.EndFrame();
+
     private void TakeAlbumPicture() => _album?.TakePending(_portraitOf);
 
     private byte[]? PortraitOf(IReadOnlyList<SceneObject> parts) => _portrait!.Take(_batch!, _engine, parts);
@@ -286,8 +304,8 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
     {
         _art!.BeginFrame(_engine.Scenes.CurrentName);
         _times.Mark(FramePart.Art);
-        WarmUpGlyphs();
-        _times.Mark(FramePart.Text);
+        WarmUp();
+        _times.Mark(FramePart.WarmUp);
         if (_screenshots!.Wanted)
         {
             _capture!.Draw(_batch!, _drawScene);
@@ -298,22 +316,25 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         }
     }
 
-    // The labels of the shown scene and of those it can lead to, as the art preparation read them; not in the
-    // first frame, which is on the clock of the start.
-    private void WarmUpGlyphs()
+    // Work ahead of need, one kind a frame, in frames whose art is all in place (new art pages are costly too), and
+    // never in the first frame, which is on the clock of the start: the ways the scene fade draws, then the glyphs
+    // of labels still to come (the art preparation read them from the scenes).
+    private void WarmUp()
     {
-        if (_glyphs is null || _framesDrawn == 0)
+        var glyphsPending = _glyphs?.Pending(_engine.Scenes.CurrentName, _frameBox.Scale) == true;
+        if (_framesDrawn == 0 || (_fade!.WarmedUp && !glyphsPending) || !_art!.Idle)
         {
             return;
         }
 
-        if (_glyphsPlanned != _engine.Scenes.LoadCount)
+        if (!_fade.WarmedUp)
         {
-            _glyphsPlanned = _engine.Scenes.LoadCount;
-            _glyphs.Plan([.. _setup.Art.Plan(_engine.Scenes.CurrentName).SelectMany(a => a.Labels)]);
+            _fade.WarmUp(_batch!);
         }
-
-        _glyphs.Run(GraphicsDevice, _frameBox.Scale);
+        else
+        {
+            _glyphs!.Run(GraphicsDevice);
+        }
     }
 
     private void DrawScene()

@@ -5,10 +5,11 @@ using Sprinkle.Platform.Logging;
 namespace Sprinkle.Desktop.Hosting;
 
 /// <summary>
-/// Gives the window the game's own icon, drawn from the same picture as the menu entry's, through SDL. Where the
-/// picture or SDL's calls are missing, the window keeps the default icon and one line says so.
+/// Gives the window the game's own icon, drawn from the same picture as the menu entry's, through SDL. The picture
+/// is drawn on any thread ahead of the window; where it or SDL's calls are missing, the window keeps the default
+/// icon and one line says so.
 /// </summary>
-public static class WindowIcon
+public sealed class WindowIcon
 {
     public const string Art = "art/icon.svg";
 
@@ -17,6 +18,15 @@ public static class WindowIcon
 
     // SDL_PIXELFORMAT_ABGR8888: the bytes R, G, B, A in memory on little-endian machines.
     private const uint Rgba32 = 0x16762004;
+
+    private readonly Raster? _straight;
+    private readonly string? _problem;
+
+    private WindowIcon(Raster? straight, string? problem)
+    {
+        _straight = straight;
+        _problem = problem;
+    }
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate IntPtr CreateSurface(IntPtr pixels, int width, int height, int depth, int pitch, uint format);
@@ -27,12 +37,25 @@ public static class WindowIcon
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate void FreeSurface(IntPtr surface);
 
-    public static void Apply(IntPtr window, SvgLoader loader, Log log)
+    /// <summary>The icon's picture in the straight alpha that window icons take; needs no window.</summary>
+    public static WindowIcon Draw(SvgLoader loader)
     {
         using var art = loader.Load(Art, out var reason);
         if (art is null)
         {
-            log.Warning($"icon: {reason}; the window keeps its default icon");
+            return new WindowIcon(null, reason);
+        }
+
+        var raster = SvgRasterizer.Rasterize(art, Side / Math.Max(art.Width, art.Height), Side);
+        return new WindowIcon(raster with { Pixels = Unpremultiply(raster.Pixels) }, null);
+    }
+
+    /// <summary>Sets the picture as the window's icon; on the window's thread.</summary>
+    public void Apply(IntPtr window, Log log)
+    {
+        if (_straight is not { } picture)
+        {
+            log.Warning($"icon: {_problem}; the window keeps its default icon");
             return;
         }
 
@@ -45,12 +68,10 @@ public static class WindowIcon
             return;
         }
 
-        var raster = SvgRasterizer.Rasterize(art, Side / Math.Max(art.Width, art.Height), Side);
-        var pixels = Unpremultiply(raster.Pixels);
-        var pinned = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+        var pinned = GCHandle.Alloc(picture.Pixels, GCHandleType.Pinned);
         try
         {
-            var surface = create(pinned.AddrOfPinnedObject(), raster.Width, raster.Height, 32, raster.Width * 4, Rgba32);
+            var surface = create(pinned.AddrOfPinnedObject(), picture.Width, picture.Height, 32, picture.Width * 4, Rgba32);
             if (surface == IntPtr.Zero)
             {
                 log.Warning("icon: SDL made no picture of it; the window keeps its default icon");

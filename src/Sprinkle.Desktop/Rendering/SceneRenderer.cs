@@ -76,7 +76,7 @@ public sealed class SceneRenderer : IDisposable
         // Runs of one image (a system's particles) look their atlas region up once.
         Sprite? regionOf = null;
         ArtRegion region = default;
-        foreach (var item in items)
+        foreach (ref readonly var item in items)
         {
             if (item.Color.A <= 0)
             {
@@ -95,7 +95,7 @@ public sealed class SceneRenderer : IDisposable
             var scale = new Vector2(
                 size.X * pose.ScaleX * pixelsPerWorldUnit / region.Source.Width,
                 size.Y * pose.ScaleY * pixelsPerWorldUnit / region.Source.Height);
-            batch.Draw(region.Texture, new Vector2(centre.X, centre.Y), region.Source, ColorConversion.Premultiplied(item.Color),
+            batch.Draw(region.Texture, new Vector2(centre.X, centre.Y), region.Source, ColorConversion.PremultipliedClamped(item.Color),
                 pose.Rotation, new Vector2(region.Source.Width * 0.5f, region.Source.Height * 0.5f), scale, (SpriteEffects)pose.Mirror, 0);
         }
     }
@@ -135,7 +135,7 @@ public sealed class SceneRenderer : IDisposable
             var pose = ScreenPose.Of(item.Pose, false);
             var topLeft = item.TopLeft;
             var size = new Vector2(item.Rect.Width * pose.ScaleX, item.Rect.Height * pose.ScaleY);
-            var color = ColorConversion.Premultiplied(item.Color);
+            var color = ColorConversion.PremultipliedClamped(item.Color);
             if (item.Kind == UiDrawKind.Text)
             {
                 // Labels are drawn upright; only their position and size follow the pose.

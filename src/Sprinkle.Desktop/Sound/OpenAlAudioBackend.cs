@@ -26,20 +26,32 @@ public sealed class OpenAlAudioBackend : IAudioBackend, IDisposable
         _log = log;
     }
 
-    /// <summary>The backend, or null (with one log line) when there is no sound device: the game then runs silent.</summary>
-    public static OpenAlAudioBackend? TryCreate(SoundLibrary library, AudioOutput output, Log log)
+    /// <summary>Opens the sound device, on any thread: null when it is there, else why not.</summary>
+    public static string? OpenDevice()
     {
         try
         {
             // MonoGame opens the OpenAL device with its first sound effect.
             new SoundEffect(new byte[2], 8000, AudioChannels.Mono).Dispose();
-            return new OpenAlAudioBackend(library, output, log);
+            return null;
         }
         catch (Exception ex) when (ex is NoAudioHardwareException or DllNotFoundException or TypeInitializationException)
         {
-            log.Warning($"sound: no audio device ({ex.Message}); the game runs silent");
+            return ex.Message;
+        }
+    }
+
+    /// <summary>The backend, or null (with one log line) when there is no sound device: the game then runs silent.</summary>
+    /// <param name="deviceProblem">What <see cref="OpenDevice"/> said.</param>
+    public static OpenAlAudioBackend? TryCreate(SoundLibrary library, AudioOutput output, Log log, string? deviceProblem)
+    {
+        if (deviceProblem is not null)
+        {
+            log.Warning($"sound: no audio device ({deviceProblem}); the game runs silent");
             return null;
         }
+
+        return new OpenAlAudioBackend(library, output, log);
     }
 
     /// <summary>MonoGame's pitch in octaves (-1..1) for a playback-rate factor (0.5..2).</summary>

@@ -9,28 +9,30 @@ namespace Sprinkle.Desktop.Text;
 /// glyphs ready. The budget counts glyphs, not time, so that runs repeat: the glyphs go up in the same order
 /// on every run.
 /// </summary>
-public sealed class GlyphWarmUp(TextRenderer text, StringTable strings)
+/// <param name="labelsOf">The labels of a scene and of the scenes it can lead to, in a fixed order.</param>
+public sealed class GlyphWarmUp(TextRenderer text, StringTable strings, Func<string, IEnumerable<LabelText>> labelsOf)
 {
     /// <summary>Glyphs a frame may put up ahead of need (each costs a rasterization and an upload, about 0.1 ms).</summary>
     public const int GlyphsPerFrame = 8;
 
     private IReadOnlyList<LabelText> _labels = [];
+    private string? _scene;
     private int _next;
     private float _scale;
 
     /// <summary>Whether every label of the plan is ready at the current scale.</summary>
     public bool Done => _next >= _labels.Count;
 
-    /// <summary>Replaces the labels to get ready (a new scene began), starting from the first.</summary>
-    public void Plan(IReadOnlyList<LabelText> labels)
+    /// <summary>Once a frame: plans a scene that has just begun (or everything again at a new display scale); true while labels of the plan wait.</summary>
+    public bool Pending(string scene, float displayScale)
     {
-        _labels = labels;
-        _next = 0;
-    }
+        if (scene != _scene)
+        {
+            _scene = scene;
+            _labels = [.. labelsOf(scene)];
+            _next = 0;
+        }
 
-    /// <summary>Once a frame, before drawing: puts up glyphs of the plan's labels, label by label, until the budget is spent.</summary>
-    public void Run(GraphicsDevice device, float displayScale)
-    {
         if (displayScale != _scale)
         {
             // A new size needs every glyph again.
@@ -38,10 +40,16 @@ public sealed class GlyphWarmUp(TextRenderer text, StringTable strings)
             _next = 0;
         }
 
+        return !Done;
+    }
+
+    /// <summary>Before the frame's drawing: puts up glyphs of the plan's labels, label by label, until the budget is spent.</summary>
+    public void Run(GraphicsDevice device)
+    {
         for (var glyphs = 0; glyphs < GlyphsPerFrame && _next < _labels.Count; _next++)
         {
             var label = _labels[_next];
-            glyphs += text.Prepare(device, label.Key.Length > 0 ? strings[label.Key] : label.Text, label.FontSize, displayScale);
+            glyphs += text.Prepare(device, label.Key.Length > 0 ? strings[label.Key] : label.Text, label.FontSize, _scale);
         }
     }
 }

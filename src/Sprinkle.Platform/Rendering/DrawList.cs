@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Sprinkle.Platform.Rendering;
 
 /// <summary>
@@ -60,6 +62,7 @@ public sealed class DrawList
         private int _key;
         private int _index;
         private int _count;
+        private DrawItem _current;
 
         internal Enumerator(DrawList list)
         {
@@ -67,7 +70,8 @@ public sealed class DrawList
             _key = -1;
         }
 
-        public DrawItem Current { get; private set; }
+        [UnscopedRef]
+        public readonly ref readonly DrawItem Current => ref _current;
 
         public bool MoveNext()
         {
@@ -83,7 +87,7 @@ public sealed class DrawList
                 _index = -1;
             }
 
-            Current = _run!.DrawItemAt(_index);
+            _current = _run!.DrawItemAt(_index);
             return true;
         }
     }

@@ -27,7 +27,7 @@ public sealed class OpenAlAudioBackendTests : IDisposable
         var log = new Log();
         log.AddSink(_log);
         library.FinishLoading(library.LoadAllAsync(), log);
-        _backend = OpenAlAudioBackend.TryCreate(library, _host.Engine.Audio, log) ?? throw new InvalidOperationException("no OpenAL");
+        _backend = OpenAlAudioBackend.TryCreate(library, _host.Engine.Audio, log, OpenAlAudioBackend.OpenDevice()) ?? throw new InvalidOperationException("no OpenAL");
         _host.Engine.Audio.Backend = _backend;
     }
 

@@ -36,28 +36,27 @@ public sealed class GlyphPreparationTests
     }
 
     [WindowFact]
-    public void The_warm_up_puts_up_a_few_labels_a_frame_until_all_are_ready_and_starts_again_at_a_new_scale()
+    public void The_warm_up_puts_up_a_few_labels_a_frame_until_all_are_ready_and_starts_again_at_a_new_scale_or_scene()
     {
         using var window = TestWindow.Open();
         using var text = OpenFont();
         var strings = new StringTable("en", new Dictionary<string, string> { ["play"] = "Let's bake" });
-        var warmUp = new GlyphWarmUp(text, strings);
         LabelText[] labels = [new("play", "", 40), new("", "abcdefgh", 30), new("", "ijklmnop", 30), new("", SceneLabels.Digits, 60)];
-        warmUp.Plan(labels);
+        var warmUp = new GlyphWarmUp(text, strings, scene => scene == "Menu" ? labels : []);
 
         var perFrame = new List<int>();
-        while (!warmUp.Done)
+        while (warmUp.Pending("Menu", 0.5f))
         {
             var before = text.GlyphsRasterized;
-            warmUp.Run(window.GraphicsDevice, 0.5f);
+            warmUp.Run(window.GraphicsDevice);
             perFrame.Add(text.GlyphsRasterized - before);
         }
 
         // Eight glyphs a frame, label by label: a label is never split, so the digits go up ten at once.
         Assert.Equal([8, 8, 8, 10], perFrame);
         Assert.All(labels, l => Assert.Equal(0, text.Prepare(window.GraphicsDevice, l.Key.Length > 0 ? strings[l.Key] : l.Text, l.FontSize, 0.5f)));
-        warmUp.Run(window.GraphicsDevice, 1f);
-        Assert.False(warmUp.Done);
+        Assert.True(warmUp.Pending("Menu", 1f));
+        Assert.False(warmUp.Pending("Bake", 1f));
     }
 
     private static TextRenderer OpenFont() => TextRenderer.Open(File.ReadAllBytes(Path.Combine(Content.Root, FontLocator.ShippedFont)));
