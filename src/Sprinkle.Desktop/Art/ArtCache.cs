@@ -45,6 +45,7 @@ public sealed class ArtCache : IDisposable
     private readonly List<AtlasPage> _pages = new();
     private readonly List<ArtGroup> _groups = new();
     private readonly Dictionary<Sprite, int> _groupOf = new();
+    private readonly List<(Sprite Sprite, ArtGroup Group)> _moving = new();
     private readonly Queue<ArtEntry> _uploads = new();
     private readonly Stopwatch _clock = new();
     private byte[] _staging = [];
@@ -163,7 +164,6 @@ public sealed class ArtCache : IDisposable
     {
         (_scene, _preparedScale) = (scene, Scale);
         var plan = preparation.Plan(scene);
-        preparation.Prepare(scene, Scale, MaxSide);
         // A scene still in the plan keeps its group, so its layout and half-filled pages go on being used.
         var kept = new Dictionary<string, ArtGroup>(StringComparer.Ordinal);
         _groups.ForEach(g => kept.TryAdd(g.Scene, g));
@@ -181,11 +181,43 @@ public sealed class ArtCache : IDisposable
 
         _loose = new ArtGroup("", []);
         _releaseFrame = _frame + FramesBeforeRelease;
+        FindMoving(preparation);
+        preparation.Prepare(scene, Scale, MaxSide, _moving.Select(m => m.Sprite).ToList());
+    }
+
+    // Art the plan shows that sits on the pages of a scene no longer planned (placed there first, as art both share)
+    // moves to its own scene's page, so that page can go; drawn again ahead, it moves at the release.
+    private void FindMoving(ArtPreparation preparation)
+    {
+        _moving.Clear();
+        foreach (var group in _groups)
+        {
+            group.Cursor = 0;
+            foreach (var sprite in group.Order)
+            {
+                if (_entries.TryGetValue(sprite, out var entry) && entry.Page.Owner is { } owner && !_groups.Contains(owner)
+                    && !_moving.Exists(m => m.Sprite == sprite))
+                {
+                    _moving.Add((sprite, group));
+                    preparation.Forget(sprite);
+                }
+            }
+        }
     }
 
     // Art of the plan stays; so does art drawn since the scene began (an object kept alive across scenes).
     private void ReleaseUnused()
     {
+        foreach (var (sprite, group) in _moving)
+        {
+            if (_entries.TryGetValue(sprite, out var old) && old.Page.Owner is { } owner && !_groups.Contains(owner))
+            {
+                Place(Take(sprite), group);
+                Drop(old);
+            }
+        }
+
+        _moving.Clear();
         ReleaseUnusedEntries();
         Task.Run(NativeHeap.Trim);
     }
@@ -206,21 +238,29 @@ public sealed class ArtCache : IDisposable
                 continue;
             }
 
-            DropPending(entry);
-            if (--entry.Page.Live == 0)
+            Drop(entry);
+        }
+    }
+
+    // The entry is out of the map already; its page goes with its last image.
+    private void Drop(ArtEntry entry)
+    {
+        DropPending(entry);
+        if (--entry.Page.Live > 0)
+        {
+            return;
+        }
+
+        entry.Page.Dispose();
+        _pages.Remove(entry.Page);
+        _loose.Pages.Remove(entry.Page);
+        foreach (var group in _groups)
+        {
+            group.Pages.Remove(entry.Page);
+            var laidOut = Array.IndexOf(group.LaidOut, entry.Page);
+            if (laidOut >= 0)
             {
-                entry.Page.Dispose();
-                _pages.Remove(entry.Page);
-                _loose.Pages.Remove(entry.Page);
-                foreach (var group in _groups)
-                {
-                    group.Pages.Remove(entry.Page);
-                    var laidOut = Array.IndexOf(group.LaidOut, entry.Page);
-                    if (laidOut >= 0)
-                    {
-                        group.LaidOut[laidOut] = null;
-                    }
-                }
+                group.LaidOut[laidOut] = null;
             }
         }
     }
@@ -306,7 +346,7 @@ public sealed class ArtCache : IDisposable
     {
         if (group.LaidOut[page] is null)
         {
-            group.LaidOut[page] = NewPage(AtlasPage.LaidOut(_device, group.Layout!.Pages[page]));
+            group.LaidOut[page] = NewPage(AtlasPage.LaidOut(_device, group.Layout!.Pages[page], group));
             _pageMadeOn = _frame;
         }
 

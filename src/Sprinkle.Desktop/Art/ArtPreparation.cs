@@ -49,8 +49,11 @@ public sealed class ArtPreparation : IDisposable
         return [current, .. current.NextScenes.Where(n => n != scene).Select(ArtOf)];
     }
 
-    /// <summary>Starts preparing the plan of <paramref name="scene"/> at a raster scale, dropping earlier work not yet begun.</summary>
-    public void Prepare(string scene, float scale, int maxSide)
+    /// <summary>
+    /// Starts preparing the plan of <paramref name="scene"/> at a raster scale (<paramref name="first"/> before the
+    /// rest), dropping earlier work not yet begun.
+    /// </summary>
+    public void Prepare(string scene, float scale, int maxSide, IReadOnlyCollection<Sprite>? first = null)
     {
         ConcurrentDictionary<Sprite, ArtJob> jobs;
         CancellationToken token;
@@ -76,7 +79,7 @@ public sealed class ArtPreparation : IDisposable
             jobs = _jobs;
         }
 
-        Current = Task.Run(() => Work(scene, jobs, scale, maxSide, token), token);
+        Current = Task.Run(() => Work(scene, first ?? [], jobs, scale, maxSide, token), token);
     }
 
     /// <summary>The image at the scale: ready, waited for, or drawn now on the calling thread.</summary>
@@ -137,12 +140,12 @@ public sealed class ArtPreparation : IDisposable
 
     private Func<Sprite, ArtJob> NewJob(float scale, int maxSide) => sprite => new ArtJob(() => PreparedArt.Make(_loader, sprite, scale, maxSide));
 
-    private void Work(string scene, ConcurrentDictionary<Sprite, ArtJob> jobs, float scale, int maxSide, CancellationToken token)
+    private void Work(string scene, IReadOnlyCollection<Sprite> first, ConcurrentDictionary<Sprite, ArtJob> jobs, float scale, int maxSide, CancellationToken token)
     {
         var plan = Plan(scene);
         var newJob = NewJob(scale, maxSide);
         var options = new ParallelOptions { MaxDegreeOfParallelism = _workers, CancellationToken = token };
-        var sprites = plan.SelectMany(a => a.Sprites).Distinct().ToList();
+        var sprites = first.Concat(plan.SelectMany(a => a.Sprites)).Distinct().ToList();
 
         // Sizes first, so the cache can lay out each scene's pages before its first image is ready.
         sprites.ForEach(sprite => RasterSize(sprite, scale, maxSide));

@@ -21,6 +21,9 @@ public sealed class AtlasPage : IDisposable
 
     public Texture2D Texture { get; }
 
+    /// <summary>The scene art whose layout the page belongs to; null for packed pages.</summary>
+    internal ArtGroup? Owner { get; private init; }
+
     /// <summary>Images placed on the page and not yet let go.</summary>
     public int Live { get; set; }
 
@@ -28,7 +31,8 @@ public sealed class AtlasPage : IDisposable
     public static AtlasPage Create(GraphicsDevice device, int size) => new(new Texture2D(device, size, size), new ShelfPacker(size, padding: 2));
 
     /// <summary>A page for images placed by an <see cref="ArtLayout"/>, only as big as they need.</summary>
-    public static AtlasPage LaidOut(GraphicsDevice device, Point size) => new(new Texture2D(device, size.X, size.Y), null) { _dedicatedTaken = true };
+    internal static AtlasPage LaidOut(GraphicsDevice device, Point size, ArtGroup owner) =>
+        new(new Texture2D(device, size.X, size.Y), null) { _dedicatedTaken = true, Owner = owner };
 
     /// <summary>A page of its own for an image too big to share one.</summary>
     public static AtlasPage Dedicated(GraphicsDevice device, int width, int height) => new(new Texture2D(device, width + 2, height + 2), null);

@@ -104,6 +104,31 @@ public sealed class ArtCacheTests : IDisposable
         Assert.Empty(_log.Errors);
     }
 
+    [WindowFact]
+    public void Art_two_scenes_share_moves_to_the_page_of_the_scene_still_planned_so_the_other_page_goes()
+    {
+        string Scene(params string[] fills) => $$"""
+            { "objects": [ {{string.Join(", ", fills.Select((f, i) => $$"""{ "name": "S{{i}}", "components": [ { "type": "SpriteRenderer", "Sprite": "art/test_cache/tile.svg#fill={{f}}" } ] }"""))}} ] }
+            """;
+        _folder.File("scenes/A.json", Scene("111111", "222222"));
+        _folder.File("scenes/C.json", Scene("222222", "333333"));
+        using var window = TestWindow.Open();
+        var content = new ContentFolder(_folder.Path);
+        var loader = new SvgLoader(content);
+        using var cache = new ArtCache(window.GraphicsDevice, loader, new Log(), 1f,
+            new ArtPreparation(new FileSceneSource(content.Scenes), new SceneLoader(EngineFactory.Registry()), loader, 2));
+        var shared = Sprite.Get("art/test_cache/tile.svg#fill=222222");
+
+        Settle(cache, "A");
+        var onA = cache.Get(shared).Texture;
+        cache.BeginFrame("A");
+        Settle(cache, "C");
+
+        Assert.Equal(1, cache.PageCount);
+        Assert.NotSame(onA, cache.Get(shared).Texture);
+        Assert.Same(cache.Get(Sprite.Get("art/test_cache/tile.svg#fill=333333")).Texture, cache.Get(shared).Texture);
+    }
+
     public void Dispose() => _folder.Dispose();
 
     // Frames go by until the scene's preparation is done and everything it made is uploaded.
