@@ -23,6 +23,7 @@ public sealed class FrameTimes
 
     private readonly long[] _ticks = new long[Parts];
     private readonly List<string> _slow = new();
+    private readonly bool _describeSlow;
     private long _start;
     private long _mark;
     private long _lastEnd;
@@ -33,6 +34,9 @@ public sealed class FrameTimes
     private int _loads;
     private string _scene = "";
     private Counts _before;
+
+    /// <param name="describeSlow">Whether slow frames are described and kept (<c>--frame-times</c>); without it only the times are taken.</param>
+    public FrameTimes(bool describeSlow) => _describeSlow = describeSlow;
 
     /// <summary>The label text drawer whose time and glyphs are counted, once the font is open.</summary>
     public TextRenderer? Text { get; set; }
@@ -52,7 +56,7 @@ public sealed class FrameTimes
         _start = _mark = Stopwatch.GetTimestamp();
         _gap = _lastEnd == 0 ? 0 : _start - _lastEnd;
         Array.Clear(_ticks);
-        _before = Counters();
+        _before = _describeSlow ? Counters() : default;
     }
 
     /// <summary>The time since the last mark (or the start) went to <paramref name="part"/>.</summary>
@@ -73,7 +77,7 @@ public sealed class FrameTimes
         _scene = scene;
         var loaded = loads != _loads;
         _loads = loads;
-        if (LastMs > BudgetMs && ++_slowCount <= MaxKept)
+        if (LastMs > BudgetMs && ++_slowCount <= MaxKept && _describeSlow)
         {
             _slow.Add(Describe(loaded));
         }

@@ -71,7 +71,7 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
     private readonly Action _endFrame;
     private readonly Func<IReadOnlyList<SceneObject>, byte[]?> _portraitOf;
     private readonly RunStats _stats = new();
-    private readonly FrameTimes _times = new();
+    private readonly FrameTimes _times;
     private CollectionReasons? _collections;
 
     /// <param name="start">The engine and the rest made while the window opens (<see cref="GameStart"/>).</param>
@@ -83,6 +83,7 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         _log = log;
         _autoplayer = autoplayer;
         _faults = new FaultBoundary(_log);
+        _times = new FrameTimes(options.FrameTimes);
         _beginFrame = BeginEngineFrame;
         _takeAlbumPicture = TakeAlbumPicture;
         _drawFrame = DrawFrame;
