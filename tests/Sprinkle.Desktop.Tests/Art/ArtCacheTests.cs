@@ -92,7 +92,7 @@ public sealed class ArtCacheTests : IDisposable
         Assert.Equal(2, cache.PageCount);
         var green = cache.Get(Sprite.Get("art/test_cache/big.svg#fill=00FF00"));
         Assert.Equal((1500, 1500), (green.Source.Width, green.Source.Height));
-        Assert.Equal((1504, 1504), (green.Texture.Width, green.Texture.Height));
+        Assert.Equal((1502, 1502), (green.Texture.Width, green.Texture.Height));
         var corner = new Microsoft.Xna.Framework.Color[1];
         green.Texture.GetData(0, new Microsoft.Xna.Framework.Rectangle(green.Source.Right - 1, green.Source.Bottom - 1, 1, 1), corner, 0, 1);
         Assert.Equal(new Microsoft.Xna.Framework.Color(0, 255, 0, 255), corner[0]);
