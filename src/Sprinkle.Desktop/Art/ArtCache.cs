@@ -86,7 +86,7 @@ public sealed class ArtCache : IDisposable
     public Func<Sprite, Raster?>? Pictures { get; set; }
 
     /// <summary>Nothing is waiting: the preparation is done, all it made is on the pages and the release is past (tests, benchmarks).</summary>
-    public bool Idle => _frame >= _releaseFrame && _groups.All(g => g.Done) && _uploads.All(e => e.Pending is null);
+    public bool Idle => AllPlaced() && _uploads.All(e => e.Pending is null);
 
     private int MaxSide => _device.GraphicsProfile == GraphicsProfile.HiDef ? HiDefMaxSide : ReachMaxSide;
 
@@ -116,6 +116,11 @@ public sealed class ArtCache : IDisposable
         if (_preparation is not null && (scene != _scene || Scale != _preparedScale))
         {
             StartScene(_preparation, scene);
+        }
+
+        if (_frame >= _releaseFrame && _moving.Count > 0)
+        {
+            MoveShared();
         }
 
         if (_frame == _releaseFrame)
@@ -206,7 +211,7 @@ public sealed class ArtCache : IDisposable
     }
 
     // Art the plan shows that sits on the pages of a scene no longer planned (placed there first, as art both share)
-    // moves to its own scene's page, so that page can go; drawn again ahead, it moves at the release.
+    // moves to its own scene's page, so that page can go; drawn again ahead, it moves from the release on.
     private void FindMoving(ArtPreparation preparation)
     {
         _moving.Clear();
@@ -225,19 +230,33 @@ public sealed class ArtCache : IDisposable
         }
     }
 
+    // Each image moves once a worker has drawn it again, within the limit of one new page texture a frame.
+    private void MoveShared()
+    {
+        var left = 0;
+        foreach (var (sprite, group) in _moving)
+        {
+            if (!_entries.TryGetValue(sprite, out var old) || old.Page.Owner is not { } owner || _groups.Contains(owner))
+            {
+                continue;
+            }
+
+            if ((MadePageThisFrame && MightMakePage(group, sprite)) || _preparation?.TryTake(sprite, Scale, MaxSide) is not { } prepared)
+            {
+                _moving[left++] = (sprite, group);
+                continue;
+            }
+
+            Place(prepared, group);
+            Drop(old);
+        }
+
+        _moving.RemoveRange(left, _moving.Count - left);
+    }
+
     // Art of the plan stays; so does art drawn since the scene began (an object kept alive across scenes).
     private void ReleaseUnused()
     {
-        foreach (var (sprite, group) in _moving)
-        {
-            if (_entries.TryGetValue(sprite, out var old) && old.Page.Owner is { } owner && !_groups.Contains(owner))
-            {
-                Place(Take(sprite), group);
-                Drop(old);
-            }
-        }
-
-        _moving.Clear();
         ReleaseUnusedEntries();
         Task.Run(NativeHeap.Trim);
     }
@@ -296,8 +315,9 @@ public sealed class ArtCache : IDisposable
         var sprite = group.Order[group.Cursor];
         if (!_entries.ContainsKey(sprite))
         {
-            // Making a page texture is the slow part of uploading: one a frame at most.
-            if (MadePageThisFrame && MightMakePage(group, sprite))
+            // Making a page texture is the slow part of uploading: one a frame at most, and the next scenes' wait
+            // for the release, which may give pages back.
+            if ((MadePageThisFrame || (_frame < _releaseFrame && group != _groups[0])) && MightMakePage(group, sprite))
             {
                 return false;
             }
@@ -377,10 +397,10 @@ public sealed class ArtCache : IDisposable
 
     private static bool FitsSharedPage(int width, int height) => width <= PageSize - 4 && height <= PageSize - 4;
 
-    // The plan's art is all on the pages and the release is past: no page is wanted until the next scene.
+    // The plan's art is all on the pages and the release and moves are past: no page is wanted until the next scene.
     private bool AllPlaced()
     {
-        if (_frame < _releaseFrame)
+        if (_frame < _releaseFrame || _moving.Count > 0)
         {
             return false;
         }
