@@ -8,7 +8,8 @@ namespace Sprinkle.Bench;
 /// run alone, at 1280x720 and 1920x1080, in alternating rounds. From each run's "run stats" line: peak memory,
 /// atlas pages held at once, the longest frame of every scene visit and how many of its frames went over 16 ms.
 /// Goals: the play-through's peak at most 1.2x the largest single scene's, and no frame of any visit over 16 ms.
-///   playthrough DIR [--rounds N] [--script FILE]   DIR: a folder of bench/publish.sh
+/// With --causes the play-throughs log their slow frames (<c>--frame-times</c>) and each is counted under its cause.
+///   playthrough DIR [--rounds N] [--script FILE] [--causes]   DIR: a folder of bench/publish.sh
 /// </summary>
 public static partial class PlaythroughRun
 {
@@ -21,18 +22,22 @@ public static partial class PlaythroughRun
         var dir = args.FirstOrDefault() ?? throw new ArgumentException("playthrough DIR: the folder that bench/publish.sh wrote");
         var rounds = 3;
         string? scriptFile = null;
-        for (var i = 1; i + 1 < args.Length; i += 2)
+        var causes = false;
+        for (var i = 1; i < args.Length; i++)
         {
             switch (args[i])
             {
-                case "--rounds":
-                    rounds = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+                case "--causes":
+                    causes = true;
                     break;
-                case "--script":
-                    scriptFile = args[i + 1];
+                case "--rounds" when i + 1 < args.Length:
+                    rounds = int.Parse(args[++i], CultureInfo.InvariantCulture);
+                    break;
+                case "--script" when i + 1 < args.Length:
+                    scriptFile = args[++i];
                     break;
                 default:
-                    throw new ArgumentException($"unknown option {args[i]}");
+                    throw new ArgumentException($"unknown option or missing value: {args[i]}");
             }
         }
 
@@ -50,7 +55,7 @@ public static partial class PlaythroughRun
         // A run with its own data folder keeps its sound cache there: each run starts from a copy of the
         // warm-up's cache, so no run pays for synthesis (and its memory) and every run starts from fresh progress.
         var warm = Path.Combine(scratch, "warm");
-        Stats Run(IEnumerable<string> args, string what, string? data = null)
+        Stats Run(IEnumerable<string> args, string what, string? data = null, SlowFrameCauses? slow = null)
         {
             if (data is null)
             {
@@ -58,17 +63,18 @@ public static partial class PlaythroughRun
                 CopyFolder(Path.Combine(warm, "cache"), Path.Combine(data, "cache"));
             }
 
-            var output = TimedProcess.Output(game, [.. args, "--data-dir", data], environment, TimeSpan.FromMinutes(10));
+            var output = TimedProcess.Output(game, [.. args, .. slow is null ? Array.Empty<string>() : ["--frame-times"], "--data-dir", data], environment, TimeSpan.FromMinutes(10));
+            slow?.Add(output);
             return Stats.Parse(output) ?? throw new InvalidOperationException($"{what}: no run stats line in\n{output}");
         }
 
         Run(["--frames", "2"], "warm-up", warm);
-        var results = Sizes.ToDictionary(s => s, _ => (Whole: new List<Stats>(), Largest: new Figures("largest single scene"), Scene: new List<string>()));
+        var results = Sizes.ToDictionary(s => s, _ => (Whole: new List<Stats>(), Largest: new Figures("largest single scene"), Scene: new List<string>(), Slow: new SlowFrameCauses()));
         for (var round = 0; round < rounds; round++)
         {
             foreach (var size in round % 2 == 0 ? Sizes : Sizes.Reverse())
             {
-                var whole = Run(["--autoplay", script, "--window-size", size], "play-through");
+                var whole = Run(["--autoplay", script, "--window-size", size], "play-through", slow: causes ? results[size].Slow : null);
                 var singles = Scenes.Select(scene => (scene, Run(["--scene", scene, "--frames", "200", "--window-size", size], scene))).ToList();
                 var largest = singles.MaxBy(s => s.Item2.PeakMiB);
                 results[size].Whole.Add(whole);
@@ -80,7 +86,7 @@ public static partial class PlaythroughRun
         Console.WriteLine($"whole game against single scenes, {rounds} alternating rounds, {dir}");
         foreach (var size in Sizes)
         {
-            var (whole, largest, scene) = results[size];
+            var (whole, largest, scene, slowCauses) = results[size];
             var peak = new Figures($"{size} play-through peak");
             whole.ForEach(w => peak.Add(w.PeakMiB));
             var pages = new Figures($"{size} play-through atlas pages");
@@ -109,6 +115,13 @@ public static partial class PlaythroughRun
 
             var slowFrames = visits.Any(v => v.Over < 0) ? "" : string.Create(CultureInfo.InvariantCulture, $"; frames over {FrameBudgetMs} ms in the play-through: {over:0}");
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{size} longest frame of any visit (median of rounds): {worst:0.0} ms / {FrameBudgetMs} ms = {worst / FrameBudgetMs:0.00}x{slowFrames}"));
+            if (causes)
+            {
+                foreach (var line in slowCauses.Lines())
+                {
+                    Console.WriteLine(line);
+                }
+            }
         }
 
         Directory.Delete(scratch, recursive: true);

@@ -97,26 +97,11 @@ public static class Program
         // The rest needs no window: it is made on workers while the window and its GL context open.
         StartTrace.Mark("checked");
         var start = GameStart.Begin(content, settings, options, scene, log);
-        try
+        return GameStart.Play(start, log, () =>
         {
             using var game = new SprinkleGame(options, log, start, autoplayer);
             game.Run();
             return game.ExitCode;
-        }
-        catch (StartRefusedException refused)
-        {
-            return refused.ExitCode;
-        }
-        catch (Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException ex)
-        {
-            // A start refused for its own reason says that reason, not the window's.
-            if (GameStart.Refusal(start) is { } code)
-            {
-                return code;
-            }
-
-            log.Error($"could not open the window: {ex.Message}");
-            return 1;
-        }
+        });
     }
 }

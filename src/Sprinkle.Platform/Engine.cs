@@ -29,7 +29,7 @@ public sealed class Engine
         Settings = options.Settings;
         Clock = options.Clock;
         Random = new RandomSource(options.RandomSeed);
-        Prefs = new PreferenceStore(options.Preferences, Log.Error, Log.Info);
+        Prefs = new PreferenceStore(options.Preferences, Log.Error, Log.Info, options.SavePreferencesInBackground);
         App = new Application(Log, options.UrlOpener);
         Lifecycle = new Lifecycle(this);
         Scheduler = new Scheduler(this);
@@ -161,11 +161,19 @@ public sealed class Engine
     /// <summary>The application went to the background (true) or came back (false).</summary>
     public void Pause(bool paused) => Lifecycle.Broadcast(paused, static (b, p) => b.RunApplicationPause(p), "OnApplicationPause");
 
-    /// <summary>The application is quitting: every behaviour hears it, then the preferences are saved.</summary>
+    /// <summary>The application is quitting: every behaviour hears it, then the preferences are saved and the file holds them.</summary>
     public void Quit()
     {
-        Lifecycle.Broadcast(0, static (b, _) => b.RunApplicationQuit(), "OnApplicationQuit");
-        Prefs.Save();
+        try
+        {
+            Lifecycle.Broadcast(0, static (b, _) => b.RunApplicationQuit(), "OnApplicationQuit");
+        }
+        finally
+        {
+            // Even when hearing it failed: what the player did must not be lost.
+            Prefs.Save();
+            Prefs.Flush();
+        }
     }
 
     /// <summary>

@@ -14,6 +14,9 @@ public sealed class EngineOptions
 
     public IPreferenceFile Preferences { get; init; } = new MemoryPreferenceFile();
 
+    /// <summary>Whether the preference file is written on a thread of its own, so the disk never holds up a frame (the window).</summary>
+    public bool SavePreferencesInBackground { get; init; }
+
     public IClock Clock { get; init; } = new FixedClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local));
 
     public int? RandomSeed { get; init; }

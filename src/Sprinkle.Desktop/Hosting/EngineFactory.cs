@@ -41,6 +41,7 @@ public static class EngineFactory
             Scenes = new FileSceneSource(content.Scenes),
             Registry = registry ?? Registry(),
             Preferences = new JsonPreferenceFile(Path.Combine(dataDirectory, PreferencesFile)),
+            SavePreferencesInBackground = true,
             Clock = clock,
             RandomSeed = options.FixedStep ? FixedSeed : null,
             UrlOpener = new SystemUrlOpener(),

@@ -140,7 +140,7 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         _screenSleep = new ScreenSleep(_log);
         _collections = _options.FrameTimes ? new CollectionReasons() : null;
         _engine.Audio.Backend = _audio;
-        _engine.Scenes.LoadNow(_setup.StartScene);
+        GameStart.LoadFirstScene(_engine, _setup.StartScene, _log);
         StartTrace.Mark("content loaded");
     }
 

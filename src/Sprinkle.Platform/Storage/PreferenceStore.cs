@@ -1,37 +1,45 @@
 namespace Sprinkle.Platform.Storage;
 
 /// <summary>
-/// 32-bit integers and texts by key. An absent key reads as 0 (or the reader's default). Every change
-/// reaches the file by the end of the frame in which it was made, and at once on <see cref="Save"/>.
+/// 32-bit integers and texts by key. An absent key reads as 0 (or the reader's default). Every change is handed
+/// to the file by the end of the frame in which it was made, and at once on <see cref="Save"/>; in the background
+/// (the window's game) the disk's time is never the frame's, and <see cref="Flush"/> waits for the file.
 /// A key holds one kind: setting an integer removes a text of the same key and the other way round.
 /// </summary>
-public sealed class PreferenceStore
+public sealed class PreferenceStore : IDisposable
 {
     /// <summary>Seconds before the first retry of a failed save; each further failure doubles it, up to the longest.</summary>
     public const float FirstRetrySeconds = 1f;
     public const float LongestRetrySeconds = 60f;
 
-    private readonly IPreferenceFile _file;
+    private readonly PreferenceSaver _saver;
     private readonly Action<string> _reportError;
     private readonly Action<string>? _reportInfo;
     private readonly Dictionary<string, int> _ints;
     private readonly Dictionary<string, string> _texts;
+
+    // Versions of the values: held now, last handed to the file, last the file answered for, last the file holds.
+    private long _version;
+    private long _handedOn;
+    private long _answered;
+    private long _saved;
     private int _failures;
     private float _pause;
     private float _retryIn;
 
-    public PreferenceStore(IPreferenceFile file, Action<string> reportError, Action<string>? reportInfo = null)
+    /// <param name="inBackground">Writes on a thread of its own instead of the caller's (see <see cref="PreferenceSaver"/>).</param>
+    public PreferenceStore(IPreferenceFile file, Action<string> reportError, Action<string>? reportInfo = null, bool inBackground = false)
     {
-        _file = file;
         _reportError = reportError;
         _reportInfo = reportInfo;
         var snapshot = file.Load(reportError);
         _ints = new Dictionary<string, int>(snapshot.Ints, StringComparer.Ordinal);
         _texts = new Dictionary<string, string>(snapshot.Texts, StringComparer.Ordinal);
+        _saver = new PreferenceSaver(file, inBackground);
     }
 
-    /// <summary>Changes not yet written to the file.</summary>
-    public bool IsDirty { get; private set; }
+    /// <summary>Changes the file does not hold yet (written in the background, or failed and waiting for a retry).</summary>
+    public bool IsDirty => _saved < _version;
 
     /// <summary>A key was set to a new value or deleted; told the key, after the change.</summary>
     public event Action<string>? Changed;
@@ -79,56 +87,110 @@ public sealed class PreferenceStore
 
     private void MarkChanged(string key)
     {
-        IsDirty = true;
+        _version++;
         Changed?.Invoke(key);
     }
 
     /// <summary>
-    /// Writes the values now. A failure of any kind is logged once, clearly, and the changes stay pending:
-    /// the end of a frame retries them with a growing pause (see <see cref="SaveIfDirty"/>).
+    /// Writes the values now (in the background: hands them to the writer now). A failure of any kind is logged
+    /// once, clearly, and the changes stay pending: the end of a frame retries them with a growing pause (see
+    /// <see cref="SaveIfDirty"/>).
     /// </summary>
     public void Save()
     {
         try
         {
-            _file.Save(new PreferenceSnapshot(new Dictionary<string, int>(_ints), new Dictionary<string, string>(_texts)));
+            _saver.Submit(new PreferenceSnapshot(new Dictionary<string, int>(_ints), new Dictionary<string, string>(_texts)), _version);
+            _handedOn = _version;
         }
-        catch (Exception ex)
+        catch (ObjectDisposedException ex)
         {
-            // The file system (a full disk, a lost folder) or a value the file cannot hold: either way the game goes on.
-            _pause = _failures == 0 ? FirstRetrySeconds : Math.Min(_pause * 2, LongestRetrySeconds);
-            _retryIn = _pause;
-            if (_failures++ == 0)
-            {
-                _reportError($"preferences: could not be saved ({ex.GetType().Name}: {Excerpt(ex.Message)}); " +
-                    "the changes are kept in memory and saving is retried, less and less often, until it works");
-            }
-
-            return;
+            Failed(ex);
         }
 
-        IsDirty = false;
-        if (_failures > 0)
-        {
-            _reportInfo?.Invoke($"preferences: saved again after {_failures} failed attempts");
-            _failures = 0;
-        }
+        TakeAnswers();
     }
 
-    /// <summary>The end of a frame: saves changed values, waiting out the pause after a failure.</summary>
+    /// <summary>Waits until every write handed on so far is done (written or failed) and hears how each went: tests, the end of the game.</summary>
+    public void Flush()
+    {
+        _saver.Drain();
+        TakeAnswers();
+    }
+
+    /// <summary>Saves what the file does not hold yet, waits for it, then writes nothing more: a later save fails and is reported.</summary>
+    public void Dispose()
+    {
+        if (IsDirty)
+        {
+            Save();
+        }
+
+        Flush();
+        _saver.Dispose();
+    }
+
+    /// <summary>The end of a frame: hears how the writes went, saves changed values, waiting out the pause after a failure.</summary>
     internal void SaveIfDirty(float realSeconds)
     {
+        TakeAnswers();
         if (!IsDirty)
         {
             return;
         }
 
-        if (_failures > 0 && (_retryIn -= realSeconds) > 0)
+        if (_failures > 0)
+        {
+            // A retry on its way, or the pause not over yet.
+            if (_answered < _handedOn || (_retryIn -= realSeconds) > 0)
+            {
+                return;
+            }
+        }
+        else if (_handedOn == _version)
         {
             return;
         }
 
         Save();
+    }
+
+    private void TakeAnswers()
+    {
+        while (_saver.TryTake(out var answer))
+        {
+            _answered = answer.Version;
+            if (answer.Failure is { } failure)
+            {
+                Failed(failure);
+            }
+            else
+            {
+                Saved(answer.Version);
+            }
+        }
+    }
+
+    private void Failed(Exception ex)
+    {
+        // The file system (a full disk, a lost folder) or a value the file cannot hold: either way the game goes on.
+        _pause = _failures == 0 ? FirstRetrySeconds : Math.Min(_pause * 2, LongestRetrySeconds);
+        _retryIn = _pause;
+        if (_failures++ == 0)
+        {
+            _reportError($"preferences: could not be saved ({ex.GetType().Name}: {Excerpt(ex.Message)}); " +
+                "the changes are kept in memory and saving is retried, less and less often, until it works");
+        }
+    }
+
+    private void Saved(long version)
+    {
+        _saved = version;
+        if (_failures > 0)
+        {
+            _reportInfo?.Invoke($"preferences: saved again after {_failures} failed attempts");
+            _failures = 0;
+        }
     }
 
     private static string Excerpt(string message) => message.Length <= 200 ? message : message[..200] + "...";

@@ -27,6 +27,7 @@ public sealed class TestHost
             Scenes = Options.Scenes,
             Registry = Options.Registry,
             Preferences = PreferenceFile,
+            SavePreferencesInBackground = Options.SavePreferencesInBackground,
             Clock = Clock,
             RandomSeed = Options.RandomSeed,
             Log = log,

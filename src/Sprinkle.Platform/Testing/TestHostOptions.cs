@@ -12,6 +12,9 @@ public sealed record TestHostOptions
     /// <summary>The store; a fresh in-memory one when null.</summary>
     public IPreferenceFile? Preferences { get; init; }
 
+    /// <summary>Writes the store on a thread of its own, as the window does; <c>Engine.Prefs.Flush()</c> waits for the file.</summary>
+    public bool SavePreferencesInBackground { get; init; }
+
     public DateTime Now { get; init; } = new(2026, 12, 23, 10, 0, 0, DateTimeKind.Local);
 
     public int RandomSeed { get; init; } = 12345;

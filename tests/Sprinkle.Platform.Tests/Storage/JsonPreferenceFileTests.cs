@@ -150,6 +150,26 @@ public sealed class JsonPreferenceFileTests : IDisposable
     }
 
     [Fact]
+    public void After_a_read_failure_of_the_program_a_store_saving_in_the_background_writes_neither_copy()
+    {
+        SaveLevelReward(4);
+        var saved = File.ReadAllBytes(FilePath);
+        var file = new JsonPreferenceFile(FilePath, FailingFormat(new NotSupportedException("Reflection-based serialization has been disabled for this application.")));
+        var store = new PreferenceStore(file, _errors.Add, inBackground: true);
+
+        store.SetInt("LevelReward", 0);
+        store.Save();
+        store.Dispose();
+
+        Assert.Equal(saved, File.ReadAllBytes(FilePath));
+        Assert.Equal(saved, File.ReadAllBytes(BackupPath));
+        Assert.Equal(2, _folder.GetFiles().Length);
+        Assert.Collection(_errors,
+            e => Assert.Contains("could not be read", e),
+            e => Assert.Contains("could not be saved (InvalidOperationException: the file could not be read at start, so it is not written over)", e));
+    }
+
+    [Fact]
     public void The_file_is_written_as_before()
     {
         SaveLevelReward(4);
