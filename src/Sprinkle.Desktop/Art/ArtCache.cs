@@ -234,8 +234,9 @@ public sealed class ArtCache : IDisposable
     private void MoveShared()
     {
         var left = 0;
-        foreach (var (sprite, group) in _moving)
+        for (var i = 0; i < _moving.Count; i++)
         {
+            var (sprite, group) = _moving[i];
             if (!_entries.TryGetValue(sprite, out var old) || old.Page.Owner is not { } owner || _groups.Contains(owner))
             {
                 continue;

@@ -113,6 +113,28 @@ public sealed class ArtCacheTests : IDisposable
     }
 
     [WindowFact]
+    public void Shared_art_moving_to_pages_not_made_yet_moves_one_new_page_a_frame()
+    {
+        // The cut image keeps its laid-out room on the first page but shows the placeholder, so both pages of C are
+        // first wanted by the two moving images, in the same frame.
+        _folder.File("art/test_cache/band.svg", """<svg xmlns="http://www.w3.org/2000/svg" width="1000" height="400"><rect width="1000" height="400" fill="#FF00FF"/></svg>""");
+        _folder.File("art/test_cache/cut.svg", """<svg xmlns="http://www.w3.org/2000/svg" width="1000" height="600"><rect""");
+        _folder.File("scenes/A.json", SceneOf(null, "art/test_cache/band.svg#fill=111111", "art/test_cache/band.svg#fill=222222"));
+        _folder.File("scenes/C.json", SceneOf(null, "art/test_cache/cut.svg", "art/test_cache/band.svg#fill=111111", "art/test_cache/band.svg#fill=222222"));
+        using var window = TestWindow.Open();
+        using var cache = PreparedCache(window);
+        var (first, second) = (Sprite.Get("art/test_cache/band.svg#fill=111111"), Sprite.Get("art/test_cache/band.svg#fill=222222"));
+
+        Settle(cache, "A");
+        var onA = cache.Get(first).Texture;
+        cache.BeginFrame("A");
+        var most = Settle(cache, "C");
+
+        Assert.Equal(1, most);
+        Assert.Equal(3, new[] { onA, cache.Get(first).Texture, cache.Get(second).Texture }.Distinct().Count());
+    }
+
+    [WindowFact]
     public void A_page_let_go_carries_the_next_scenes_art_and_one_no_page_takes_is_disposed_once_all_is_placed()
     {
         _folder.File("scenes/A.json", SceneOf("B", "art/test_cache/tile.svg#fill=111111"));
