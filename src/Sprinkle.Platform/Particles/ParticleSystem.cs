@@ -162,10 +162,15 @@ public sealed class ParticleSystem : Behaviour, IDrawRun
 
     int IDrawRun.DrawCount => Sprite is null ? 0 : _count;
 
-    DrawItem IDrawRun.DrawItemAt(int index)
+    void IDrawRun.WriteDrawItems(Span<DrawItem> into)
     {
-        ref readonly var p = ref _pool[index];
-        return new DrawItem(Sprite!, p.Color, new Vector2(p.Position.X, p.Position.Y), ScreenPose.OfTurn(p.Rotation), new Vector2(p.Size, p.Size));
+        var sprite = Sprite!;
+        var living = _pool.AsSpan(0, into.Length);
+        for (var i = 0; i < living.Length; i++)
+        {
+            ref readonly var p = ref living[i];
+            into[i] = new DrawItem(sprite, p.Color, new Vector2(p.Position.X, p.Position.Y), ScreenPose.OfTurn(p.Rotation), new Vector2(p.Size, p.Size));
+        }
     }
 
     private void Age(float dt)

@@ -5,21 +5,24 @@ namespace Sprinkle.Platform.Rendering;
 /// <summary>
 /// The world's images of one frame, bottom first once sorted: runs of images (a sprite, a particle system) in the
 /// order of their 64-bit keys (sorting layer, sorting order, then the order they were added), so the order is total
-/// and equal keys never flicker; layers past 255 and orders past +/-8388607 share the nearest key. Only the keys
-/// move; each image is read from its run while the list is walked, so walk it before the world changes.
+/// and equal keys never flicker; layers past 255 and orders past +/-8388607 share the nearest key. Each run writes
+/// its images once, side by side in one buffer, as it is added; only the keys move in the sort, and a run is then
+/// walked straight through.
 /// </summary>
 public sealed class DrawList
 {
-    private IDrawRun[] _runs = [];
+    private (int Start, int Count)[] _runs = [];
     private ulong[] _keys = [];
+    private DrawItem[] _items = [];
+    private int _itemCount;
 
     public int RunCount { get; private set; }
 
-    /// <summary>Empties the list, letting go of the runs.</summary>
+    /// <summary>Empties the list.</summary>
     public void Clear()
     {
-        Array.Clear(_runs, 0, RunCount);
         RunCount = 0;
+        _itemCount = 0;
     }
 
     /// <summary>Adds a run in sorting layer <paramref name="layer"/> (an index) at sorting order <paramref name="order"/>.</summary>
@@ -28,25 +31,34 @@ public sealed class DrawList
         var count = RunCount;
         if (count == _runs.Length)
         {
-            Grow();
+            Array.Resize(ref _runs, Math.Max(64, count * 2));
+            Array.Resize(ref _keys, _runs.Length);
         }
 
-        _runs[count] = run;
+        var images = run.DrawCount;
+        if (_itemCount + images > _items.Length)
+        {
+            Array.Resize(ref _items, Math.Max(256, (_itemCount + images) * 2));
+        }
+
+        run.WriteDrawItems(_items.AsSpan(_itemCount, images));
+        _runs[count] = (_itemCount, images);
         _keys[count] = Key(layer, order, count);
+        _itemCount += images;
         RunCount = count + 1;
     }
 
-    /// <summary>Every image, run by run in draw order (in the order added until sorted).</summary>
+    /// <summary>The images of the run at <paramref name="position"/> in draw order (in the order added until sorted).</summary>
+    public ReadOnlySpan<DrawItem> RunAt(int position)
+    {
+        var (start, count) = _runs[(int)(uint)_keys[position]];
+        return _items.AsSpan(start, count);
+    }
+
+    /// <summary>Every image, run by run in draw order.</summary>
     public Enumerator GetEnumerator() => new(this);
 
     internal void Sort() => _keys.AsSpan(0, RunCount).Sort();
-
-    private void Grow()
-    {
-        var size = Math.Max(64, RunCount * 2);
-        Array.Resize(ref _runs, size);
-        Array.Resize(ref _keys, size);
-    }
 
     private static ulong Key(int layer, int order, int index)
     {
@@ -55,39 +67,35 @@ public sealed class DrawList
         return layerBits | orderBits | (uint)index;
     }
 
-    public struct Enumerator
+    public ref struct Enumerator
     {
         private readonly DrawList _list;
-        private IDrawRun? _run;
-        private int _key;
+        private ReadOnlySpan<DrawItem> _run;
+        private int _position;
         private int _index;
-        private int _count;
-        private DrawItem _current;
 
         internal Enumerator(DrawList list)
         {
             _list = list;
-            _key = -1;
+            _position = -1;
         }
 
         [UnscopedRef]
-        public readonly ref readonly DrawItem Current => ref _current;
+        public readonly ref readonly DrawItem Current => ref _run[_index];
 
         public bool MoveNext()
         {
-            while (++_index >= _count)
+            while (++_index >= _run.Length)
             {
-                if (++_key >= _list.RunCount)
+                if (++_position >= _list.RunCount)
                 {
                     return false;
                 }
 
-                _run = _list._runs[(int)(uint)_list._keys[_key]];
-                _count = _run.DrawCount;
+                _run = _list.RunAt(_position);
                 _index = -1;
             }
 
-            _current = _run!.DrawItemAt(_index);
             return true;
         }
     }

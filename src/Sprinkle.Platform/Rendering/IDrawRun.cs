@@ -6,6 +6,6 @@ public interface IDrawRun
     /// <summary>How many images it draws as it stands.</summary>
     int DrawCount { get; }
 
-    /// <summary>The image at <paramref name="index"/> (0 to <see cref="DrawCount"/> - 1), bottom first, as it stands.</summary>
-    DrawItem DrawItemAt(int index);
+    /// <summary>Writes its images as they stand, bottom first, into <paramref name="into"/> (<see cref="DrawCount"/> long).</summary>
+    void WriteDrawItems(Span<DrawItem> into);
 }

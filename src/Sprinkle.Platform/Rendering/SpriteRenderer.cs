@@ -43,10 +43,10 @@ public sealed class SpriteRenderer : Behaviour, IDrawRun
 
     int IDrawRun.DrawCount => Sprite is null ? 0 : 1;
 
-    DrawItem IDrawRun.DrawItemAt(int index)
+    void IDrawRun.WriteDrawItems(Span<DrawItem> into)
     {
         var pose = Transform.WorldPose;
-        return new DrawItem(Sprite!, Color, new Vector2((float)pose.Tx, (float)pose.Ty), ScreenPose.Of(pose, FlipX), Size);
+        into[0] = new DrawItem(Sprite!, Color, new Vector2((float)pose.Tx, (float)pose.Ty), ScreenPose.Of(pose, FlipX), Size);
     }
 
     internal override void JoinSystems(Engine engine) => engine.Rendering.Add(this);

@@ -26,7 +26,11 @@ public abstract class Behaviour : Component
             }
 
             _enabled = value;
-            EngineOrNull?.Lifecycle.Refresh(this);
+            if (EngineOrNull is { } engine)
+            {
+                engine.Scenes.NoteShapeChanged();
+                engine.Lifecycle.Refresh(this);
+            }
         }
     }
 

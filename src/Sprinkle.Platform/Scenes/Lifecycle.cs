@@ -289,6 +289,7 @@ internal sealed class Lifecycle
         }
 
         c.IsRemoved = true;
+        _engine.Scenes.NoteShapeChanged();
     }
 
     private void Activate(IReadOnlyList<SceneObject> objects)

@@ -46,6 +46,13 @@ public sealed class SceneManager
     /// <summary>Scenes loaded so far: a change of it means a new scene has started.</summary>
     public int LoadCount { get; private set; }
 
+    /// <summary>
+    /// Goes up whenever the shape of the running scene changes: an object joins or leaves it, gets another parent
+    /// or active flag, or a component is added, removed, enabled or disabled. A cache of the tree keeps the value
+    /// it was built at and is rebuilt when it differs; moves, sizes, colours and images are not counted.
+    /// </summary>
+    public long ShapeVersion { get; private set; }
+
     /// <summary>Root objects: those kept alive and those of the current scene, in the order they arrived.</summary>
     public IReadOnlyList<SceneObject> Roots => _roots;
 
@@ -97,10 +104,7 @@ public sealed class SceneManager
         {
             obj.Transform.SetParent(null);
             obj.RefreshActivation();
-            if (!_roots.Contains(obj))
-            {
-                _roots.Add(obj);
-            }
+            AddRoot(obj);
         }
 
         obj.IsKeptAlive = true;
@@ -148,10 +152,19 @@ public sealed class SceneManager
         if (!_roots.Contains(root))
         {
             _roots.Add(root);
+            NoteShapeChanged();
         }
     }
 
-    internal void Forget(SceneObject root) => _roots.Remove(root);
+    internal void Forget(SceneObject root)
+    {
+        if (_roots.Remove(root))
+        {
+            NoteShapeChanged();
+        }
+    }
+
+    internal void NoteShapeChanged() => ShapeVersion++;
 
     internal void ProcessPendingLoad()
     {

@@ -49,6 +49,7 @@ public sealed class SceneObject
         }
 
         _activeSelf = active;
+        NoteShapeChanged();
         RefreshActivation();
     }
 
@@ -113,6 +114,7 @@ public sealed class SceneObject
     {
         component.AttachTo(this);
         _components.Add(component);
+        NoteShapeChanged();
         Engine?.OnComponentAdded(component);
         return component;
     }
@@ -124,9 +126,22 @@ public sealed class SceneObject
 
     public override string ToString() => Path;
 
-    internal void RemoveComponentNow(Component component) => _components.Remove(component);
+    internal void RemoveComponentNow(Component component)
+    {
+        _components.Remove(component);
+        NoteShapeChanged();
+    }
 
-    internal void SetEngine(Engine? engine) => Engine = engine;
+    internal void SetEngine(Engine? engine)
+    {
+        // Both the scene it leaves and the one it joins change shape.
+        NoteShapeChanged();
+        Engine = engine;
+        NoteShapeChanged();
+    }
+
+    /// <summary>Tells the running scene that its shape changed here, so caches of the tree are rebuilt.</summary>
+    internal void NoteShapeChanged() => Engine?.Scenes.NoteShapeChanged();
 
     /// <summary>Recomputes active-in-hierarchy below this object and tells the engine what changed.</summary>
     internal void RefreshActivation()
@@ -149,6 +164,7 @@ public sealed class SceneObject
         {
             ActiveInHierarchy = now;
             changed.Add(this);
+            NoteShapeChanged();
         }
 
         foreach (var child in Transform.Children)

@@ -149,6 +149,8 @@ public sealed class Transform
             }
         }
 
+        Object.NoteShapeChanged();
+        parent?.Object.NoteShapeChanged();
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);

@@ -10,7 +10,17 @@ namespace Sprinkle.Platform.UI;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
-    public int SortingOrder { get; set; }
+    private int _sortingOrder;
+
+    public int SortingOrder
+    {
+        get => _sortingOrder;
+        set
+        {
+            _sortingOrder = value;
+            EngineOrNull?.Scenes.NoteShapeChanged();
+        }
+    }
 
     internal long EnableStamp { get; set; }
 

@@ -12,15 +12,11 @@ namespace Sprinkle.Platform.UI;
 /// </summary>
 public sealed class UiSystem
 {
-    private static readonly WorldPose Identity = WorldPose.FromLocal(Vector3.Zero, Vector3.Zero, Vector3.One);
     private static readonly Vector2 Screen = new(RenderWorld.DesignWidth, RenderWorld.DesignHeight);
-
-    // A cached delegate: sorting with a comparer object would allocate a delegate on every call.
-    private static readonly Comparison<Canvas> ByDrawOrder = Canvas.CompareDrawOrder;
 
     private readonly Engine _engine;
     private readonly List<Canvas> _canvases = new();
-    private readonly List<Canvas> _ordered = new();
+    private readonly UiTree _tree = new();
     private readonly List<UiDrawItem> _hits = new();
     private long _enableStamp;
 
@@ -35,23 +31,7 @@ public sealed class UiSystem
     public static Vector2 CanvasToScreen(Vector2 canvas) => new(canvas.X + Screen.X * 0.5f, Screen.Y * 0.5f - canvas.Y);
 
     /// <summary>Refills <paramref name="into"/> with every shown image and text, bottom first.</summary>
-    public void FillDrawList(List<UiDrawItem> into)
-    {
-        into.Clear();
-        _ordered.Clear();
-        _ordered.AddRange(_canvases);
-        CollectionsMarshal.AsSpan(_ordered).Sort(ByDrawOrder);
-        foreach (var canvas in _ordered)
-        {
-            var root = canvas.Object.Transform;
-            for (var i = 0; i < root.ChildCount; i++)
-            {
-                Collect(root.GetChild(i).Object, Identity, Screen, into);
-            }
-        }
-
-        _ordered.Clear();
-    }
+    public void FillDrawList(List<UiDrawItem> into) => _tree.Fill(_canvases, _engine.Scenes.ShapeVersion, into);
 
     /// <summary>
     /// The button under a design-screen point: the one the top press-taking element belongs to (on it or on
@@ -82,9 +62,14 @@ public sealed class UiSystem
     {
         canvas.EnableStamp = ++_enableStamp;
         _canvases.Add(canvas);
+        _tree.MarkStale();
     }
 
-    internal void Remove(Canvas canvas) => _canvases.Remove(canvas);
+    internal void Remove(Canvas canvas)
+    {
+        _canvases.Remove(canvas);
+        _tree.MarkStale();
+    }
 
     /// <summary>The object of the top element that takes presses under the point (reverse draw order).</summary>
     private SceneObject? TopTarget(Vector2 screen)
@@ -101,51 +86,5 @@ public sealed class UiSystem
 
         _hits.Clear();
         return found;
-    }
-
-    private static void Collect(SceneObject obj, in WorldPose parentPose, Vector2 parentSize, List<UiDrawItem> into)
-    {
-        if (!obj.ActiveSelf)
-        {
-            return;
-        }
-
-        // One look through the components for what places the element; a canvas further down draws its own
-        // subtree in its own turn.
-        var components = obj.Components;
-        RectTransform? rectTransform = null;
-        for (var i = 0; i < components.Count; i++)
-        {
-            switch (components[i])
-            {
-                case Canvas { IsRemoved: false }:
-                    return;
-                case RectTransform { IsRemoved: false } found:
-                    rectTransform ??= found;
-                    break;
-            }
-        }
-
-        var t = obj.Transform;
-        var pose = parentPose.Combine(WorldPose.FromLocal(t.LocalPosition, t.LocalEulerAngles, t.LocalScale));
-        var size = rectTransform?.SizeOfElement(parentSize) ?? Vector2.Zero;
-        var rect = rectTransform?.RectOf(size) ?? default;
-        for (var i = 0; i < components.Count; i++)
-        {
-            switch (components[i])
-            {
-                case Image { IsActiveAndEnabled: true } image:
-                    into.Add(new UiDrawItem(UiDrawKind.Image, obj, pose, rect, image.Sprite, image.Color, "", 0, default, image.RaycastTarget));
-                    break;
-                case TextLabel { IsActiveAndEnabled: true } label:
-                    into.Add(new UiDrawItem(UiDrawKind.Text, obj, pose, rect, null, label.Color, label.Shown, label.FontSize, label.Alignment, label.RaycastTarget));
-                    break;
-            }
-        }
-
-        for (var i = 0; i < t.ChildCount; i++)
-        {
-            Collect(t.GetChild(i).Object, pose, size, into);
-        }
     }
 }

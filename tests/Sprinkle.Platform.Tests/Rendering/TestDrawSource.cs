@@ -17,6 +17,6 @@ public sealed class TestDrawSource(params (DrawItem Item, int Layer, int Order)[
     {
         public int DrawCount => 1;
 
-        public DrawItem DrawItemAt(int index) => item;
+        public void WriteDrawItems(Span<DrawItem> into) => into[0] = item;
     }
 }
