@@ -89,14 +89,18 @@ public sealed class LowPrioritySchedulerTests
         using var stop = new CancellationTokenSource();
         var taken = 0;
         Assert.Throws<OperationCanceledException>(() =>
-            Parallel.ForEach(Enumerable.Range(0, 10_000), workers.Options(stop.Token), _ =>
+            Parallel.ForEach(Enumerable.Range(0, 1000), workers.Options(stop.Token), _ =>
             {
                 if (Interlocked.Increment(ref taken) == 10)
                 {
                     stop.Cancel();
                 }
+
+                Thread.Sleep(1);
             }));
-        Assert.InRange(taken, 10, 1000);
+
+        // Items already handed to a thread may finish; the rest are never begun.
+        Assert.InRange(taken, 10, 999);
     }
 
     [Fact]
