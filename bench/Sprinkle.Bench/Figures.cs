@@ -22,8 +22,10 @@ public sealed class Figures(string name)
         }
     }
 
+    public double Min => _values.Min();
+
     public string Line(string unit) => string.Create(CultureInfo.InvariantCulture,
-        $"{Name,-34} median {Median,8:0.0} {unit}  min {_values.Min(),8:0.0}  max {_values.Max(),8:0.0}  all: {string.Join(' ', _values.Select(v => v.ToString("0", CultureInfo.InvariantCulture)))}");
+        $"{Name,-34} median {Median,8:0.0} {unit}  min {Min,8:0.0}  max {_values.Max(),8:0.0}  all: {string.Join(' ', _values.Select(v => v.ToString("0", CultureInfo.InvariantCulture)))}");
 
     public static string Ratio(Figures top, Figures floor) => string.Create(CultureInfo.InvariantCulture,
         $"{top.Name} / {floor.Name}: {top.Median / floor.Median:0.00}x");

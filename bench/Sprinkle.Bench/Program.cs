@@ -4,7 +4,8 @@ namespace Sprinkle.Bench;
 
 /// <summary>
 /// "startup DIR" and "playthrough DIR" run whole processes of a published game (bench/publish.sh) in alternating
-/// rounds; anything else goes to BenchmarkDotNet.
+/// rounds; "draw-ratio" times the host renderer against the bare loop in alternating rounds in one process;
+/// anything else goes to BenchmarkDotNet.
 /// </summary>
 public static class Program
 {
@@ -12,6 +13,7 @@ public static class Program
     {
         "startup" => StartupRun.Run(args[1..]),
         "playthrough" => PlaythroughRun.Run(args[1..]),
+        "draw-ratio" => DrawRatioRun.Run(args[1..]),
         _ => Benchmarks(args),
     };
 

@@ -19,7 +19,7 @@ namespace Sprinkle.Bench;
 /// set-up draws both into a window-sized target and fails unless their pictures agree pixel for pixel; the timed
 /// draws go into a tiny render target, so a software GPU (Mesa under Xvfb) has almost no pixels to fill and the CPU
 /// cost of the drawing code shows. Needs a display (Xvfb is fine). Budget: the renderer within 1.1x of the bare
-/// loop, 0 bytes allocated per frame.
+/// loop, 0 bytes allocated per frame; on a software GPU the steady figure comes from "draw-ratio" (<see cref="DrawRatioRun"/>).
 /// </summary>
 [MemoryDiagnoser]
 public class SceneDrawBench

@@ -39,20 +39,20 @@ public readonly record struct ScreenPose(float Rotation, float ScaleX, float Sca
     /// </summary>
     public static ScreenPose OfTurn(float degrees)
     {
-        if (degrees == 0f)
-        {
-            return Upright;
-        }
-
         // Exact however the quotient rounds: only a multiple of 90 equals its nearest multiple of 90.
         var quarters = Math.Round(degrees * (1.0 / 90));
         if (quarters * 90 == degrees)
         {
-            return Of(WorldPose.FromLocal(default, new(0, 0, degrees), System.Numerics.Vector3.One), false);
+            return OfQuarterTurns(degrees);
         }
 
         // Whole turns come off exactly in degrees.
         var turns = Math.Round(degrees * (1.0 / 360));
         return new ScreenPose((float)-((degrees - turns * 360) * (Math.PI / 180)), 1, 1, Mirror.None);
     }
+
+    // Apart, so the common turn above does not set up the full pose's large locals on every call.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static ScreenPose OfQuarterTurns(float degrees) =>
+        degrees == 0f ? Upright : Of(WorldPose.FromLocal(default, new(0, 0, degrees), System.Numerics.Vector3.One), false);
 }

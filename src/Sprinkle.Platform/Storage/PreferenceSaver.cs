@@ -5,17 +5,30 @@ namespace Sprinkle.Platform.Storage;
 /// store to take on its own thread. Inline, a snapshot is written at once on the caller's thread. In the
 /// background, one writer thread does it, so a flush to a busy disk (a second, at times) never holds up a frame;
 /// a snapshot still waiting when a newer one comes is dropped for it, as only the newest values matter. The
-/// thread ends when nothing waits and is a foreground one meanwhile, so the process never exits in the middle
-/// of a write.
+/// thread is made with the saver, not at a save: starting a thread waits until it runs, which on a busy machine
+/// takes milliseconds of the frame.
 /// </summary>
-internal sealed class PreferenceSaver(IPreferenceFile file, bool inBackground) : IDisposable
+internal sealed class PreferenceSaver : IDisposable
 {
+    private readonly IPreferenceFile _file;
     private readonly object _gate = new();
     private readonly Queue<SaveAnswer> _answers = new();
+    private readonly Thread? _writer;
     private PreferenceSnapshot? _waiting;
     private long _waitingVersion;
-    private bool _writerRunning;
+    private bool _writing;
     private bool _disposed;
+
+    public PreferenceSaver(IPreferenceFile file, bool inBackground)
+    {
+        _file = file;
+        if (inBackground)
+        {
+            // A background thread: the game's end flushes the store (Quit, Dispose); a torn exit keeps the last whole file.
+            _writer = new Thread(WriteWaiting) { Name = "preference writer", IsBackground = true };
+            _writer.Start();
+        }
+    }
 
     /// <summary>Writes the snapshot, now or soon; <paramref name="version"/> names it in its answer.</summary>
     /// <exception cref="ObjectDisposedException">The saver is closed: nothing more is written.</exception>
@@ -28,7 +41,7 @@ internal sealed class PreferenceSaver(IPreferenceFile file, bool inBackground) :
                 throw new ObjectDisposedException(nameof(PreferenceStore), "the preferences are closed, so nothing more is written");
             }
 
-            if (!inBackground)
+            if (_writer is null)
             {
                 _answers.Enqueue(Write(snapshot, version));
                 return;
@@ -36,11 +49,7 @@ internal sealed class PreferenceSaver(IPreferenceFile file, bool inBackground) :
 
             _waiting = snapshot;
             _waitingVersion = version;
-            if (!_writerRunning)
-            {
-                _writerRunning = true;
-                new Thread(WriteWaiting) { Name = "preference writer", IsBackground = false }.Start();
-            }
+            Monitor.PulseAll(_gate);
         }
     }
 
@@ -58,22 +67,23 @@ internal sealed class PreferenceSaver(IPreferenceFile file, bool inBackground) :
     {
         lock (_gate)
         {
-            while (_writerRunning)
+            while (_waiting is not null || _writing)
             {
                 Monitor.Wait(_gate);
             }
         }
     }
 
-    /// <summary>Lets what was submitted finish, then refuses every further snapshot.</summary>
+    /// <summary>Lets what was submitted finish, then refuses every further snapshot and ends the writer.</summary>
     public void Dispose()
     {
         lock (_gate)
         {
             _disposed = true;
+            Monitor.PulseAll(_gate);
         }
 
-        Drain();
+        _writer?.Join();
     }
 
     private void WriteWaiting()
@@ -84,21 +94,27 @@ internal sealed class PreferenceSaver(IPreferenceFile file, bool inBackground) :
             long version;
             lock (_gate)
             {
-                if (_waiting is null)
+                while (_waiting is null)
                 {
-                    _writerRunning = false;
-                    Monitor.PulseAll(_gate);
-                    return;
+                    if (_disposed)
+                    {
+                        return;
+                    }
+
+                    Monitor.Wait(_gate);
                 }
 
                 (snapshot, version) = (_waiting, _waitingVersion);
                 _waiting = null;
+                _writing = true;
             }
 
             var answer = Write(snapshot, version);
             lock (_gate)
             {
                 _answers.Enqueue(answer);
+                _writing = false;
+                Monitor.PulseAll(_gate);
             }
         }
     }
@@ -107,7 +123,7 @@ internal sealed class PreferenceSaver(IPreferenceFile file, bool inBackground) :
     {
         try
         {
-            file.Save(snapshot);
+            _file.Save(snapshot);
             return new SaveAnswer(version, null);
         }
         catch (Exception ex)

@@ -105,6 +105,7 @@ public sealed class PreferenceStore : IDisposable
         }
         catch (ObjectDisposedException ex)
         {
+            // Closed: reported like a failed write.
             Failed(ex);
         }
 
