@@ -10,21 +10,27 @@ namespace Sprinkle.Desktop.Art;
 /// The images the game draws, rasterized at the display scale into atlas pages. With an <see cref="ArtPreparation"/>,
 /// each scene's art (and that of the scenes it can lead to) is rasterized on worker threads ahead of use and uploaded
 /// a few rows at a time within a small budget per frame; each scene's art has pages of its own, laid out from the
-/// images' sizes before any is drawn (<see cref="ArtLayout"/>) and each only as big as it needs, so runs repeat
-/// pixel for pixel. Two frames into a new scene, art that no scene of its plan names and that was not drawn since is
-/// let go, a page goes with its last image, and the freed memory goes back to the system. Missing or broken art
+/// images' sizes before any is drawn (<see cref="ArtLayout"/>), so runs repeat pixel for pixel. Pages are small and
+/// all of one size (only an image too big for one gets a page of its own size), so that making one fits in a frame
+/// and a page let go carries the next scene's art (<see cref="PagePool"/>). Two frames into a new scene, art that no
+/// scene of its plan names and that was not drawn since is let go, a page goes with its last image, and once the
+/// plan is all placed the textures no page took go back to the system. Missing or broken art
 /// becomes a magenta and white checker and is logged once per file. When the display scale moves far from the raster
 /// scale (a resize, fullscreen) everything is rasterized again.
 /// </summary>
 public sealed class ArtCache : IDisposable
 {
-    public const int PageSize = 2048;
-
-    /// <summary>Pages packed as images come (art no scene names, art of unknown size): smaller, as they hold few.</summary>
-    public const int PackedPageSize = 1024;
+    /// <summary>
+    /// The side of every shared page, laid out or packed as images come (art no scene names, art of unknown size).
+    /// Making one costs a software driver about 4 ms; the largest art short of a background fits.
+    /// </summary>
+    public const int PageSize = 1024;
 
     /// <summary>The longest side of an image on a device of the HiDef profile (the window's).</summary>
     public const int HiDefMaxSide = 4096;
+
+    /// <summary>The longest side of an image on a device of the Reach profile.</summary>
+    public const int ReachMaxSide = 2048;
 
     /// <summary>The natural size of the placeholder, in design pixels.</summary>
     public const int PlaceholderSize = 100;
@@ -37,6 +43,7 @@ public sealed class ArtCache : IDisposable
     private const int FramesBeforeRelease = 2;
 
     private readonly GraphicsDevice _device;
+    private readonly PagePool _pool;
     private readonly SvgLoader _loader;
     private readonly Log _log;
     private readonly ArtPreparation? _preparation;
@@ -55,11 +62,12 @@ public sealed class ArtCache : IDisposable
     private float _preparedScale;
     private int _frame;
     private int _releaseFrame;
-    private int _pageMadeOn;
+    private int _madeBeforeFrame;
 
     public ArtCache(GraphicsDevice device, SvgLoader loader, Log log, float scale, ArtPreparation? preparation = null)
     {
         _device = device;
+        _pool = new PagePool(device);
         _loader = loader;
         _log = log;
         _preparation = preparation;
@@ -71,13 +79,18 @@ public sealed class ArtCache : IDisposable
 
     public int PageCount => _pages.Count;
 
+    /// <summary>Page textures let go and kept for the next pages.</summary>
+    public PagePool Pool => _pool;
+
     /// <summary>Pictures that are not art of the content (the cake album's), asked first; null for art.</summary>
     public Func<Sprite, Raster?>? Pictures { get; set; }
 
     /// <summary>Nothing is waiting: the preparation is done, all it made is on the pages and the release is past (tests, benchmarks).</summary>
-    public bool Idle => _frame >= _releaseFrame && _groups.All(g => g.Done) && _uploads.All(e => e.Pending is null);
+    public bool Idle => AllPlaced() && _uploads.All(e => e.Pending is null);
 
-    private int MaxSide => _device.GraphicsProfile == GraphicsProfile.HiDef ? HiDefMaxSide : PageSize;
+    private int MaxSide => _device.GraphicsProfile == GraphicsProfile.HiDef ? HiDefMaxSide : ReachMaxSide;
+
+    private bool MadePageThisFrame => _pool.Made != _madeBeforeFrame;
 
     /// <summary>Keeps the rasters, or drops them to be drawn again at <paramref name="scale"/> when it differs by more than a quarter.</summary>
     public void SetDisplayScale(float scale)
@@ -93,14 +106,21 @@ public sealed class ArtCache : IDisposable
 
     /// <summary>
     /// Once a frame, before drawing: plans a scene that has just begun (or everything again at a new scale),
-    /// lets go of unused art two frames later, and uploads prepared art within the budget.
+    /// lets go of unused art two frames later, uploads prepared art within the budget, and once all is placed
+    /// disposes a page texture that no page took.
     /// </summary>
     public void BeginFrame(string scene)
     {
         _frame++;
+        _madeBeforeFrame = _pool.Made;
         if (_preparation is not null && (scene != _scene || Scale != _preparedScale))
         {
             StartScene(_preparation, scene);
+        }
+
+        if (_frame >= _releaseFrame && _moving.Count > 0)
+        {
+            MoveShared();
         }
 
         if (_frame == _releaseFrame)
@@ -109,6 +129,10 @@ public sealed class ArtCache : IDisposable
         }
 
         Pump(UploadBudgetMs);
+        if (_pool.Kept > 0 && AllPlaced())
+        {
+            _pool.DisposeOne();
+        }
     }
 
     /// <summary>The image's place in an atlas, rasterizing it now if it was not prepared.</summary>
@@ -157,6 +181,7 @@ public sealed class ArtCache : IDisposable
     public void Dispose()
     {
         DisposePages();
+        _pool.Dispose();
         _preparation?.Dispose();
     }
 
@@ -186,7 +211,7 @@ public sealed class ArtCache : IDisposable
     }
 
     // Art the plan shows that sits on the pages of a scene no longer planned (placed there first, as art both share)
-    // moves to its own scene's page, so that page can go; drawn again ahead, it moves at the release.
+    // moves to its own scene's page, so that page can go; drawn again ahead, it moves from the release on.
     private void FindMoving(ArtPreparation preparation)
     {
         _moving.Clear();
@@ -205,19 +230,34 @@ public sealed class ArtCache : IDisposable
         }
     }
 
+    // Each image moves once a worker has drawn it again, within the limit of one new page texture a frame.
+    private void MoveShared()
+    {
+        var left = 0;
+        for (var i = 0; i < _moving.Count; i++)
+        {
+            var (sprite, group) = _moving[i];
+            if (!_entries.TryGetValue(sprite, out var old) || old.Page.Owner is not { } owner || _groups.Contains(owner))
+            {
+                continue;
+            }
+
+            if ((MadePageThisFrame && MightMakePage(group, sprite)) || _preparation?.TryTake(sprite, Scale, MaxSide) is not { } prepared)
+            {
+                _moving[left++] = (sprite, group);
+                continue;
+            }
+
+            Place(prepared, group);
+            Drop(old);
+        }
+
+        _moving.RemoveRange(left, _moving.Count - left);
+    }
+
     // Art of the plan stays; so does art drawn since the scene began (an object kept alive across scenes).
     private void ReleaseUnused()
     {
-        foreach (var (sprite, group) in _moving)
-        {
-            if (_entries.TryGetValue(sprite, out var old) && old.Page.Owner is { } owner && !_groups.Contains(owner))
-            {
-                Place(Take(sprite), group);
-                Drop(old);
-            }
-        }
-
-        _moving.Clear();
         ReleaseUnusedEntries();
         Task.Run(NativeHeap.Trim);
     }
@@ -276,8 +316,9 @@ public sealed class ArtCache : IDisposable
         var sprite = group.Order[group.Cursor];
         if (!_entries.ContainsKey(sprite))
         {
-            // Making a page is the slow part of uploading (the driver clears it): one a frame at most.
-            if (_pageMadeOn == _frame && NeedsPage(group, sprite))
+            // Making a page texture is the slow part of uploading: one a frame at most, and the next scenes' wait
+            // for the release, which may give pages back.
+            if ((MadePageThisFrame || (_frame < _releaseFrame && group != _groups[0])) && MightMakePage(group, sprite))
             {
                 return false;
             }
@@ -333,25 +374,51 @@ public sealed class ArtCache : IDisposable
 
         var sizes = group.Order.Select(s => (Sprite: s, Size: _preparation.RasterSize(s, Scale, MaxSide)));
         group.Layout = ArtLayout.Of(sizes.Where(s => s.Size is not null).Select(s => (s.Sprite, s.Size!.Value)), PageSize);
-        group.LaidOut = new AtlasPage?[group.Layout.Pages.Count];
+        group.LaidOut = new AtlasPage?[group.Layout.PageCount];
     }
 
-    private bool NeedsPage(ArtGroup group, Sprite sprite)
+    // Whether placing the image may make a page texture: its laid-out page is not there and none is kept, or it
+    // needs a page of its own of a size none is kept of, or its size was not known ahead.
+    private bool MightMakePage(ArtGroup group, Sprite sprite)
     {
         LayOut(group);
-        return group.Layout?.PageOf(sprite) is { } page && group.LaidOut[page] is null;
-    }
-
-    private AtlasPage LaidOutPage(ArtGroup group, int page)
-    {
-        if (group.LaidOut[page] is null)
+        if (group.Layout?.PageOf(sprite) is { } page)
         {
-            group.LaidOut[page] = NewPage(AtlasPage.LaidOut(_device, group.Layout!.Pages[page], group));
-            _pageMadeOn = _frame;
+            return group.LaidOut[page] is null && !_pool.Has(PageSize, PageSize);
         }
 
-        return group.LaidOut[page]!;
+        if (_preparation?.RasterSize(sprite, Scale, MaxSide) is not { } size)
+        {
+            return true;
+        }
+
+        var (width, height) = FitsSharedPage(size.X, size.Y) ? (PageSize, PageSize) : AtlasPage.DedicatedSize(size.X, size.Y);
+        return !_pool.Has(width, height);
     }
+
+    private static bool FitsSharedPage(int width, int height) => width <= PageSize - 4 && height <= PageSize - 4;
+
+    // The plan's art is all on the pages and the release and moves are past: no page is wanted until the next scene.
+    private bool AllPlaced()
+    {
+        if (_frame < _releaseFrame || _moving.Count > 0)
+        {
+            return false;
+        }
+
+        foreach (var group in _groups)
+        {
+            if (!group.Done)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private AtlasPage LaidOutPage(ArtGroup group, int page) =>
+        group.LaidOut[page] ??= NewPage(AtlasPage.LaidOut(_pool, new Point(PageSize, PageSize), group));
 
     private ArtEntry Placeholder()
     {
@@ -370,9 +437,9 @@ public sealed class ArtCache : IDisposable
         var (width, height) = (pixels.Width, pixels.Height);
         AtlasPage? page = null;
         Rectangle source = default;
-        if (width > PackedPageSize - 4 || height > PackedPageSize - 4)
+        if (!FitsSharedPage(width, height))
         {
-            page = AtlasPage.Dedicated(_device, width, height);
+            page = AtlasPage.Dedicated(_pool, width, height);
             page.TryReserve(width, height, out source);
         }
         else
@@ -387,7 +454,7 @@ public sealed class ArtCache : IDisposable
 
             if (page is null)
             {
-                page = AtlasPage.Create(_device, PackedPageSize);
+                page = AtlasPage.Create(_pool, PageSize);
                 pages.Add(page);
                 page.TryReserve(width, height, out source);
             }

@@ -5,26 +5,26 @@ namespace Sprinkle.Desktop.Art;
 
 /// <summary>
 /// Where each image of one scene's art goes, worked out from the raster sizes alone before any pixel exists: tallest
-/// first onto shelves of pages at most <see cref="ArtCache.PageSize"/> on a side, each page only as big as what it
-/// holds. The same images at the same scale always get the same places, in whatever order they are drawn, so every
+/// first onto shelves of square pages, all of one size, so a page any scene lets go can carry the next scene's
+/// art. The same images at the same scale always get the same places, in whatever order they are drawn, so every
 /// run (and every way of reaching the scene) shows the same pixels. Images too big to share a page are left out.
 /// </summary>
 internal sealed class ArtLayout
 {
     private readonly Dictionary<Sprite, (int Page, Rectangle Source)> _slots;
 
-    private ArtLayout(List<Point> pages, Dictionary<Sprite, (int Page, Rectangle Source)> slots)
+    private ArtLayout(int pageCount, Dictionary<Sprite, (int Page, Rectangle Source)> slots)
     {
-        Pages = pages;
+        PageCount = pageCount;
         _slots = slots;
     }
 
-    /// <summary>The size of each page, in order.</summary>
-    public IReadOnlyList<Point> Pages { get; }
+    public int PageCount { get; }
 
+    /// <summary>Places on pages of <paramref name="pageSize"/> square for the images that fit one.</summary>
     public static ArtLayout Of(IEnumerable<(Sprite Sprite, Point Size)> images, int pageSize)
     {
-        var pages = new List<Point>();
+        var pages = 0;
         var slots = new Dictionary<Sprite, (int, Rectangle)>();
         ShelfPacker? packer = null;
         var fitting = images.Where(i => i.Size.X <= pageSize - 4 && i.Size.Y <= pageSize - 4).DistinctBy(i => i.Sprite);
@@ -33,15 +33,14 @@ internal sealed class ArtLayout
             int x, y;
             if (packer is null || !packer.TryPlace(size.X, size.Y, out x, out y))
             {
-                Close(packer, pages);
+                pages++;
                 packer = new ShelfPacker(pageSize, padding: 2);
                 packer.TryPlace(size.X, size.Y, out x, out y);
             }
 
-            slots[sprite] = (pages.Count, new Rectangle(x, y, size.X, size.Y));
+            slots[sprite] = (pages - 1, new Rectangle(x, y, size.X, size.Y));
         }
 
-        Close(packer, pages);
         return new ArtLayout(pages, slots);
     }
 
@@ -54,13 +53,5 @@ internal sealed class ArtLayout
         var found = _slots.TryGetValue(sprite, out var slot) && slot.Source.Width == width && slot.Source.Height == height;
         (page, source) = found ? slot : default;
         return found;
-    }
-
-    private static void Close(ShelfPacker? packer, List<Point> pages)
-    {
-        if (packer is not null)
-        {
-            pages.Add(new Point(packer.UsedWidth, packer.UsedHeight));
-        }
     }
 }

@@ -6,16 +6,19 @@ namespace Sprinkle.Desktop.Art;
 /// <summary>
 /// One texture that many images share, so a frame draws with few texture switches. Each image comes with its
 /// edge pixels repeated one pixel outward (<see cref="BorderedPixels"/>) into the gap around it. The page counts
-/// the images it holds, so it can be freed when the last one goes.
+/// the images it holds, so it can be let go when the last one goes; its texture then goes back to its pool.
 /// </summary>
 public sealed class AtlasPage : IDisposable
 {
+    private readonly PagePool _pool;
     private readonly ShelfPacker? _packer;
     private bool _dedicatedTaken;
+    private bool _released;
 
-    private AtlasPage(Texture2D texture, ShelfPacker? packer)
+    private AtlasPage(PagePool pool, int width, int height, ShelfPacker? packer)
     {
-        Texture = texture;
+        _pool = pool;
+        Texture = pool.Take(width, height);
         _packer = packer;
     }
 
@@ -28,14 +31,21 @@ public sealed class AtlasPage : IDisposable
     public int Live { get; set; }
 
     // A gap of two pixels leaves room for both neighbours' repeated edges.
-    public static AtlasPage Create(GraphicsDevice device, int size) => new(new Texture2D(device, size, size), new ShelfPacker(size, padding: 2));
+    public static AtlasPage Create(PagePool pool, int size) => new(pool, size, size, new ShelfPacker(size, padding: 2));
 
-    /// <summary>A page for images placed by an <see cref="ArtLayout"/>, only as big as they need.</summary>
-    internal static AtlasPage LaidOut(GraphicsDevice device, Point size, ArtGroup owner) =>
-        new(new Texture2D(device, size.X, size.Y), null) { _dedicatedTaken = true, Owner = owner };
+    /// <summary>A page for images placed by an <see cref="ArtLayout"/>.</summary>
+    internal static AtlasPage LaidOut(PagePool pool, Point size, ArtGroup owner) =>
+        new(pool, size.X, size.Y, null) { _dedicatedTaken = true, Owner = owner };
 
     /// <summary>A page of its own for an image too big to share one.</summary>
-    public static AtlasPage Dedicated(GraphicsDevice device, int width, int height) => new(new Texture2D(device, width + 2, height + 2), null);
+    public static AtlasPage Dedicated(PagePool pool, int width, int height)
+    {
+        var (textureWidth, textureHeight) = DedicatedSize(width, height);
+        return new(pool, textureWidth, textureHeight, null);
+    }
+
+    /// <summary>The size of the texture <see cref="Dedicated"/> makes for an image of this size.</summary>
+    public static (int Width, int Height) DedicatedSize(int width, int height) => (width + 2, height + 2);
 
     /// <summary>Room for a <paramref name="width"/> x <paramref name="height"/> image; <paramref name="source"/> is where it will be.</summary>
     public bool TryReserve(int width, int height, out Rectangle source)
@@ -73,5 +83,13 @@ public sealed class AtlasPage : IDisposable
         Texture.SetData(0, new Rectangle(source.X - 1, source.Y - 1 + firstRow, source.Width + 2, rows), staging, 0, bytes.Length);
     }
 
-    public void Dispose() => Texture.Dispose();
+    /// <summary>Gives the texture back to the pool for another page of its size.</summary>
+    public void Dispose()
+    {
+        if (!_released)
+        {
+            _released = true;
+            _pool.Give(Texture);
+        }
+    }
 }

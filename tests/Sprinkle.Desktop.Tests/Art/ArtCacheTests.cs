@@ -71,28 +71,17 @@ public sealed class ArtCacheTests : IDisposable
     public void Prepared_art_of_the_scene_and_its_next_scene_is_uploaded_ahead_and_let_go_with_its_pages_when_neither_is_shown()
     {
         _folder.File("art/test_cache/big.svg", """<svg xmlns="http://www.w3.org/2000/svg" width="1500" height="1500"><rect width="1500" height="1500" fill="#FF00FF"/></svg>""");
-        string Scene(string fill, string? next) => $$"""
-            { "objects": [
-              { "name": "Big", "components": [ { "type": "SpriteRenderer", "Sprite": "art/test_cache/big.svg#fill={{fill}}" } ] }
-              {{(next is null ? "" : $$""", { "name": "Timer", "components": [ { "type": "splash", "scene_name": "{{next}}" } ] }""")}}
-            ] }
-            """;
-        _folder.File("scenes/A.json", Scene("0000FF", "B"));
-        _folder.File("scenes/B.json", Scene("00FF00", null));
-        _folder.File("scenes/C.json", Scene("FF0000", null));
+        _folder.File("scenes/A.json", SceneOf("B", "art/test_cache/big.svg#fill=0000FF"));
+        _folder.File("scenes/B.json", SceneOf(null, "art/test_cache/big.svg#fill=00FF00"));
+        _folder.File("scenes/C.json", SceneOf(null, "art/test_cache/big.svg#fill=FF0000"));
         using var window = TestWindow.Open();
-        var content = new ContentFolder(_folder.Path);
-        var loader = new SvgLoader(content);
-        var log = new Log();
-        log.AddSink(_log);
-        using var cache = new ArtCache(window.GraphicsDevice, loader, log, 1f,
-            new ArtPreparation(new FileSceneSource(content.Scenes), new SceneLoader(EngineFactory.Registry()), loader, 2));
+        using var cache = PreparedCache(window);
 
         Settle(cache, "A");
         Assert.Equal(2, cache.PageCount);
         var green = cache.Get(Sprite.Get("art/test_cache/big.svg#fill=00FF00"));
         Assert.Equal((1500, 1500), (green.Source.Width, green.Source.Height));
-        Assert.Equal((1504, 1504), (green.Texture.Width, green.Texture.Height));
+        Assert.Equal((1502, 1502), (green.Texture.Width, green.Texture.Height));
         var corner = new Microsoft.Xna.Framework.Color[1];
         green.Texture.GetData(0, new Microsoft.Xna.Framework.Rectangle(green.Source.Right - 1, green.Source.Bottom - 1, 1, 1), corner, 0, 1);
         Assert.Equal(new Microsoft.Xna.Framework.Color(0, 255, 0, 255), corner[0]);
@@ -107,16 +96,10 @@ public sealed class ArtCacheTests : IDisposable
     [WindowFact]
     public void Art_two_scenes_share_moves_to_the_page_of_the_scene_still_planned_so_the_other_page_goes()
     {
-        string Scene(params string[] fills) => $$"""
-            { "objects": [ {{string.Join(", ", fills.Select((f, i) => $$"""{ "name": "S{{i}}", "components": [ { "type": "SpriteRenderer", "Sprite": "art/test_cache/tile.svg#fill={{f}}" } ] }"""))}} ] }
-            """;
-        _folder.File("scenes/A.json", Scene("111111", "222222"));
-        _folder.File("scenes/C.json", Scene("222222", "333333"));
+        _folder.File("scenes/A.json", SceneOf(null, "art/test_cache/tile.svg#fill=111111", "art/test_cache/tile.svg#fill=222222"));
+        _folder.File("scenes/C.json", SceneOf(null, "art/test_cache/tile.svg#fill=222222", "art/test_cache/tile.svg#fill=333333"));
         using var window = TestWindow.Open();
-        var content = new ContentFolder(_folder.Path);
-        var loader = new SvgLoader(content);
-        using var cache = new ArtCache(window.GraphicsDevice, loader, new Log(), 1f,
-            new ArtPreparation(new FileSceneSource(content.Scenes), new SceneLoader(EngineFactory.Registry()), loader, 2));
+        using var cache = PreparedCache(window);
         var shared = Sprite.Get("art/test_cache/tile.svg#fill=222222");
 
         Settle(cache, "A");
@@ -129,20 +112,146 @@ public sealed class ArtCacheTests : IDisposable
         Assert.Same(cache.Get(Sprite.Get("art/test_cache/tile.svg#fill=333333")).Texture, cache.Get(shared).Texture);
     }
 
+    [WindowFact]
+    public void Shared_art_moving_to_pages_not_made_yet_moves_one_new_page_a_frame()
+    {
+        // The cut image keeps its laid-out room on the first page but shows the placeholder, so both pages of C are
+        // first wanted by the two moving images, in the same frame.
+        _folder.File("art/test_cache/band.svg", """<svg xmlns="http://www.w3.org/2000/svg" width="1000" height="400"><rect width="1000" height="400" fill="#FF00FF"/></svg>""");
+        _folder.File("art/test_cache/cut.svg", """<svg xmlns="http://www.w3.org/2000/svg" width="1000" height="600"><rect""");
+        _folder.File("scenes/A.json", SceneOf(null, "art/test_cache/band.svg#fill=111111", "art/test_cache/band.svg#fill=222222"));
+        _folder.File("scenes/C.json", SceneOf(null, "art/test_cache/cut.svg", "art/test_cache/band.svg#fill=111111", "art/test_cache/band.svg#fill=222222"));
+        using var window = TestWindow.Open();
+        using var cache = PreparedCache(window);
+        var (first, second) = (Sprite.Get("art/test_cache/band.svg#fill=111111"), Sprite.Get("art/test_cache/band.svg#fill=222222"));
+
+        Settle(cache, "A");
+        var onA = cache.Get(first).Texture;
+        cache.BeginFrame("A");
+        var most = Settle(cache, "C");
+
+        Assert.Equal(1, most);
+        Assert.Equal(3, new[] { onA, cache.Get(first).Texture, cache.Get(second).Texture }.Distinct().Count());
+    }
+
+    [WindowFact]
+    public void A_page_let_go_carries_the_next_scenes_art_and_one_no_page_takes_is_disposed_once_all_is_placed()
+    {
+        _folder.File("scenes/A.json", SceneOf("B", "art/test_cache/tile.svg#fill=111111"));
+        _folder.File("scenes/B.json", SceneOf("C", "art/test_cache/tile.svg#fill=222222"));
+        _folder.File("scenes/C.json", SceneOf(null, "art/test_cache/tile.svg#fill=333333"));
+        using var window = TestWindow.Open();
+        using var cache = PreparedCache(window);
+
+        Settle(cache, "A");
+        var onA = cache.Get(Sprite.Get("art/test_cache/tile.svg#fill=111111")).Texture;
+        var onB = cache.Get(Sprite.Get("art/test_cache/tile.svg#fill=222222")).Texture;
+        cache.BeginFrame("A");
+        Settle(cache, "B");
+        var onC = cache.Get(Sprite.Get("art/test_cache/tile.svg#fill=333333"));
+
+        Assert.Same(onA, onC.Texture);
+        Assert.Equal((2, 0), (cache.Pool.Made, cache.Pool.Kept));
+        var pixel = new Microsoft.Xna.Framework.Color[1];
+        onC.Texture.GetData(0, new Microsoft.Xna.Framework.Rectangle(onC.Source.X, onC.Source.Y, 1, 1), pixel, 0, 1);
+        Assert.Equal(new Microsoft.Xna.Framework.Color(0x33, 0x33, 0x33, 255), pixel[0]);
+
+        Settle(cache, "C");
+        cache.BeginFrame("C");
+        Assert.True(onB.IsDisposed, "the page no scene took is still held");
+        Assert.Equal((2, 0, 1), (cache.Pool.Made, cache.Pool.Kept, cache.PageCount));
+    }
+
+    [WindowFact]
+    public void At_a_new_scale_art_and_the_placeholder_are_drawn_again_onto_the_textures_of_their_old_pages()
+    {
+        _folder.File("scenes/A.json", SceneOf(null, "art/test_cache/tile.svg#fill=111111", "art/test_cache/gone.svg"));
+        using var window = TestWindow.Open();
+        using var cache = PreparedCache(window);
+        var tile = Sprite.Get("art/test_cache/tile.svg#fill=111111");
+        var gone = Sprite.Get("art/test_cache/gone.svg");
+
+        Settle(cache, "A");
+        var textures = new[] { cache.Get(tile).Texture, cache.Get(gone).Texture };
+        cache.SetDisplayScale(2f);
+        Settle(cache, "A");
+
+        var (redrawn, placeholder) = (cache.Get(tile), cache.Get(gone));
+        Assert.Equal((80, 40), (redrawn.Source.Width, redrawn.Source.Height));
+        Assert.Equal((2 * ArtCache.PlaceholderSize, 2 * ArtCache.PlaceholderSize), (placeholder.Source.Width, placeholder.Source.Height));
+        Assert.Equal(textures.ToHashSet(), new[] { redrawn.Texture, placeholder.Texture }.ToHashSet());
+        Assert.Equal(2, cache.Pool.Made);
+        var pixel = new Microsoft.Xna.Framework.Color[1];
+        placeholder.Texture.GetData(0, new Microsoft.Xna.Framework.Rectangle(placeholder.Source.X, placeholder.Source.Y, 1, 1), pixel, 0, 1);
+        Assert.Equal(new Microsoft.Xna.Framework.Color(255, 0, 255, 255), pixel[0]);
+    }
+
+    [WindowFact]
+    public void Art_all_ready_ahead_still_makes_at_most_one_page_texture_a_frame()
+    {
+        // Images too wide to share a page get small pages of their own, quick enough to make several within the budget.
+        _folder.File("art/test_cache/wide.svg", """<svg xmlns="http://www.w3.org/2000/svg" width="1100" height="20"><rect width="1100" height="20" fill="#FF00FF"/></svg>""");
+        var fills = new[] { "111111", "222222", "333333", "444444" };
+        _folder.File("scenes/A.json", SceneOf(null, [.. fills.Select(f => "art/test_cache/wide.svg#fill=" + f)]));
+        using var window = TestWindow.Open();
+        using var cache = PreparedCache(window, readyScene: "A");
+
+        var most = Settle(cache, "A");
+
+        Assert.Equal((1, 4), (most, cache.Pool.Made));
+        var wide = cache.Get(Sprite.Get("art/test_cache/wide.svg#fill=444444")).Texture;
+        Assert.Equal((1102, 22), (wide.Width, wide.Height));
+    }
+
     public void Dispose() => _folder.Dispose();
 
-    // Frames go by until the scene's preparation is done and everything it made is uploaded.
-    private static void Settle(ArtCache cache, string scene)
+    // Frames go by until the scene's preparation is done and everything it made is uploaded; returns the most page
+    // textures made in one frame.
+    private static int Settle(ArtCache cache, string scene)
     {
-        cache.BeginFrame(scene);
+        var most = 0;
+        void Frame()
+        {
+            var made = cache.Pool.Made;
+            cache.BeginFrame(scene);
+            most = Math.Max(most, cache.Pool.Made - made);
+        }
+
+        Frame();
         var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
         while (!cache.Idle && DateTime.UtcNow < deadline)
         {
             Thread.Sleep(5);
-            cache.BeginFrame(scene);
+            Frame();
         }
 
         Assert.True(cache.Idle, "the preparation did not finish");
+        return most;
+    }
+
+    // A scene of one object per image, and a timer to the next scene when there is one.
+    private static string SceneOf(string? next, params string[] sprites) => $$"""
+        { "objects": [
+          {{string.Join(", ", sprites.Select((s, i) => $$"""{ "name": "S{{i}}", "components": [ { "type": "SpriteRenderer", "Sprite": "{{s}}" } ] }"""))}}
+          {{(next is null ? "" : $$""", { "name": "Timer", "components": [ { "type": "splash", "scene_name": "{{next}}" } ] }""")}}
+        ] }
+        """;
+
+    // With a scene named, its art is all drawn ahead before the first frame (as at start-up).
+    private ArtCache PreparedCache(TestWindow window, string? readyScene = null)
+    {
+        var content = new ContentFolder(_folder.Path);
+        var loader = new SvgLoader(content);
+        var log = new Log();
+        log.AddSink(_log);
+        var preparation = new ArtPreparation(new FileSceneSource(content.Scenes), new SceneLoader(EngineFactory.Registry()), loader, 2);
+        if (readyScene is not null)
+        {
+            preparation.Prepare(readyScene, 1f, ArtCache.HiDefMaxSide);
+            Assert.True(preparation.Current.Wait(TimeSpan.FromSeconds(30)), "the preparation did not finish");
+        }
+
+        return new ArtCache(window.GraphicsDevice, loader, log, 1f, preparation);
     }
 
     private ArtCache Cache(TestWindow window, float scale)

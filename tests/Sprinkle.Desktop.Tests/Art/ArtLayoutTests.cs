@@ -7,14 +7,14 @@ namespace Sprinkle.Desktop.Tests.Art;
 public sealed class ArtLayoutTests
 {
     [Fact]
-    public void Lays_out_every_image_that_fits_apart_on_pages_no_bigger_than_what_they_hold()
+    public void Lays_out_every_image_that_fits_apart_and_inside_its_page()
     {
         var random = new Random(5);
         var images = Enumerable.Range(0, 60).Select(i => (Sprite.Get($"art/layout_{i}.svg"), new Point(random.Next(1, 700), random.Next(1, 500)))).ToList();
         var huge = Sprite.Get("art/layout_huge.svg");
-        images.Add((huge, new Point(2045, 10)));
+        images.Add((huge, new Point(1021, 10)));
 
-        var layout = ArtLayout.Of(images, 2048);
+        var layout = ArtLayout.Of(images, 1024);
 
         Assert.Null(layout.PageOf(huge));
         var placed = images.SkipLast(1).Select(i =>
@@ -22,16 +22,12 @@ public sealed class ArtLayoutTests
             Assert.True(layout.TryFind(i.Item1, i.Item2.X, i.Item2.Y, out var page, out var source));
             return (Page: page, Source: source);
         }).ToList();
-        Assert.True(layout.Pages.Count > 1, "the test wants more than one page");
-        for (var p = 0; p < layout.Pages.Count; p++)
+        Assert.True(layout.PageCount > 1, "the test wants more than one page");
+        for (var p = 0; p < layout.PageCount; p++)
         {
             var on = placed.Where(s => s.Page == p).Select(s => s.Source).ToList();
-            var size = layout.Pages[p];
-            Assert.InRange(size.X, 1, 2048);
-            Assert.InRange(size.Y, 1, 2048);
-            Assert.Equal(size.X, on.Max(s => s.Right) + 2);
-            Assert.Equal(size.Y, on.Max(s => s.Bottom) + 2);
-            Assert.All(on, s => Assert.True(s.Left >= 2 && s.Top >= 2, $"{s} leaves no room for its edge"));
+            Assert.NotEmpty(on);
+            Assert.All(on, s => Assert.True(s.Left >= 2 && s.Top >= 2 && s.Right <= 1022 && s.Bottom <= 1022, $"{s} leaves no room for its edge"));
             for (var i = 0; i < on.Count; i++)
             {
                 for (var j = i + 1; j < on.Count; j++)
@@ -48,9 +44,9 @@ public sealed class ArtLayoutTests
     public void An_image_drawn_at_another_size_than_laid_out_finds_no_place()
     {
         var sprite = Sprite.Get("art/layout_one.svg");
-        var layout = ArtLayout.Of([(sprite, new Point(40, 20))], 2048);
+        var layout = ArtLayout.Of([(sprite, new Point(40, 20))], 1024);
 
-        Assert.Equal([new Point(44, 24)], layout.Pages);
+        Assert.Equal(1, layout.PageCount);
         Assert.True(layout.TryFind(sprite, 40, 20, out _, out var source));
         Assert.Equal(new Rectangle(2, 2, 40, 20), source);
         Assert.False(layout.TryFind(sprite, 41, 20, out _, out _));
