@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Sprinkle.Desktop.Threading;
 using Sprinkle.Platform.Content;
 using Sprinkle.Platform.Rendering;
 
@@ -9,7 +10,8 @@ namespace Sprinkle.Desktop.Art;
 /// scene manager takes the build instead of reading the file again) and rasterizes the art of the shown scene
 /// and of those next scenes (its <see cref="Plan"/>), so a first visit finds it all ready; meanwhile it reads
 /// the scenes after those, so the next plan is at hand. The main thread takes each image and each build once
-/// (<see cref="Take"/> waits for one in progress, or does the work itself). Knows nothing of the GPU.
+/// (<see cref="Take"/> waits for one in progress, or does the work itself). The work runs on threads of its own,
+/// lowered below the main thread once the game is on the screen (<see cref="LowerPriority"/>). Knows nothing of the GPU.
 /// </summary>
 public sealed class ArtPreparation : IDisposable
 {
@@ -19,7 +21,7 @@ public sealed class ArtPreparation : IDisposable
     private readonly ISceneSource _scenes;
     private readonly SceneLoader _sceneLoader;
     private readonly SvgLoader _loader;
-    private readonly int _workers;
+    private readonly LowPriorityScheduler _workers;
     private readonly ConcurrentDictionary<string, SceneArt> _sceneArt = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, Lazy<SceneLoadResult?>> _builds = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, System.Numerics.Vector2?> _sizes = new(StringComparer.Ordinal);
@@ -35,7 +37,7 @@ public sealed class ArtPreparation : IDisposable
         _scenes = scenes;
         _sceneLoader = sceneLoader;
         _loader = loader;
-        _workers = Math.Max(1, workers);
+        _workers = new LowPriorityScheduler("art", Math.Max(1, workers));
         NativeHeap.ReturnLargeBlocks();
     }
 
@@ -79,8 +81,11 @@ public sealed class ArtPreparation : IDisposable
             jobs = _jobs;
         }
 
-        Current = Task.Run(() => Work(scene, first ?? [], jobs, scale, maxSide, token), token);
+        Current = _workers.Run(() => Work(scene, first ?? [], jobs, scale, maxSide, token), token);
     }
+
+    /// <summary>From now on the workers give way to the main thread and the graphics driver (call once the first frame is shown).</summary>
+    public void LowerPriority() => _workers.LowerPriority();
 
     /// <summary>The image at the scale: ready, waited for, or drawn now on the calling thread.</summary>
     public PreparedArt Take(Sprite sprite, float scale, int maxSide)
@@ -119,6 +124,8 @@ public sealed class ArtPreparation : IDisposable
             _run = null;
             Drop(_jobs.Values);
         }
+
+        _workers.Dispose();
     }
 
     // A worker still preparing one of them finishes it first (the lock), then its pixels go too.
@@ -144,7 +151,7 @@ public sealed class ArtPreparation : IDisposable
     {
         var plan = Plan(scene);
         var newJob = NewJob(scale, maxSide);
-        var options = new ParallelOptions { MaxDegreeOfParallelism = _workers, CancellationToken = token };
+        var options = _workers.Options(token);
         var sprites = first.Concat(plan.SelectMany(a => a.Sprites)).Distinct().ToList();
 
         // Sizes first, so the cache can lay out each scene's pages before its first image is ready.

@@ -19,6 +19,7 @@ public sealed class SceneArt
 {
     private const int MaxDepth = 8;
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> Fields = new();
+    private static readonly ConcurrentDictionary<Type, SceneNameMembers> SceneNames = new();
 
     public static readonly SceneArt Empty = new("", [], [], []);
 
@@ -125,23 +126,18 @@ public sealed class SceneArt
     // In the order met, so every run prepares the same way.
     private static void AddSceneNames(Component component, List<string> scenes)
     {
-        var type = component.GetType();
-        foreach (var fixedName in type.GetCustomAttributes<LoadsSceneAttribute>())
+        var names = SceneNames.GetOrAdd(component.GetType(), SceneNamesOf);
+        foreach (var fixedName in names.Fixed)
         {
-            AddOnce(scenes, fixedName.Scene);
+            AddOnce(scenes, fixedName);
         }
 
-        foreach (var member in type.GetMembers(BindingFlags.Instance | BindingFlags.Public))
+        foreach (var member in names.Members)
         {
-            if (member.GetCustomAttribute<SceneNameAttribute>() is null && !NamedLikeAScene(member.Name))
-            {
-                continue;
-            }
-
             var value = member switch
             {
                 FieldInfo f => f.GetValue(component),
-                PropertyInfo { CanRead: true } p => p.GetValue(component),
+                PropertyInfo p => p.GetValue(component),
                 _ => null,
             };
             if (value is string { Length: > 0 } scene)
@@ -151,6 +147,13 @@ public sealed class SceneArt
         }
     }
 
+    // Read once per type: asking for attributes and members again for every component is most of a scene's reading.
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Only component types are read, and Component keeps their public members.")]
+    private static SceneNameMembers SceneNamesOf(Type type) => new(
+        [.. type.GetCustomAttributes<LoadsSceneAttribute>().Select(a => a.Scene)],
+        [.. type.GetMembers(BindingFlags.Instance | BindingFlags.Public)
+            .Where(m => m is FieldInfo or PropertyInfo { CanRead: true } && (m.GetCustomAttribute<SceneNameAttribute>() is not null || NamedLikeAScene(m.Name)))]);
+
     private static void AddOnce(List<string> scenes, string scene)
     {
         if (!scenes.Contains(scene))
@@ -158,4 +161,7 @@ public sealed class SceneArt
             scenes.Add(scene);
         }
     }
+
+    /// <summary>The scenes a component type loads by fixed name, and its members that name a scene.</summary>
+    private sealed record SceneNameMembers(string[] Fixed, MemberInfo[] Members);
 }

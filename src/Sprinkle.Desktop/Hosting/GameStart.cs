@@ -128,8 +128,10 @@ public static class GameStart
             formerRoot: Path.Combine(dataDirectory, UserCacheFolder.InDataFolder, SoundLibrary.Folder));
         var sounds = new SoundLibrary(content, soundCache);
         // Repeatable runs wait for every sound before the first frame; others render them after it, on few threads.
+        // From the first frame on, the background work gives way to the main thread and the graphics driver.
         var firstFrame = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        var soundsLoading = options.FixedStep ? sounds.LoadAllAsync(Environment.ProcessorCount) : sounds.LoadAllAsync(SoundLibrary.BackgroundWorkers, firstFrame.Task);
+        var soundsLoading = options.FixedStep ? sounds.LoadAllAsync(Environment.ProcessorCount) : sounds.LoadInBackground(firstFrame.Task);
+        _ = firstFrame.Task.ContinueWith(_ => art.LowerPriority(), TaskScheduler.Default);
         StartTrace.Mark("setup made");
         return new GameSetup(engine, content, scene, sounds, soundsLoading, soundDevice, font, icon, art, firstFrame);
     }

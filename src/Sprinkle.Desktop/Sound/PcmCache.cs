@@ -53,7 +53,8 @@ public sealed class PcmCache
     {
         damage = null;
         var path = PathOf(KeyOf(recipe, sampleRate));
-        byte[] bytes;
+        var header = new byte[HeaderBytes];
+        byte[] samples;
         try
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
@@ -64,8 +65,10 @@ public sealed class PcmCache
                 return null;
             }
 
-            bytes = new byte[stream.Length];
-            stream.ReadExactly(bytes);
+            // The samples go straight into the array the sound keeps: a big array is not made twice.
+            stream.ReadExactly(header);
+            samples = new byte[stream.Length - HeaderBytes];
+            stream.ReadExactly(samples);
         }
         catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -77,8 +80,8 @@ public sealed class PcmCache
             return null;
         }
 
-        damage = Validate(bytes, HashOf(recipe, sampleRate), sampleRate);
-        return damage is null ? new SoundData(bytes[HeaderBytes..], sampleRate) : null;
+        damage = Validate(header, samples, HashOf(recipe, sampleRate), sampleRate);
+        return damage is null ? new SoundData(samples, sampleRate) : null;
     }
 
     /// <summary>Stores an entry whole or not at all (a temporary file renamed into place); a failure only costs the next start a render.</summary>
@@ -91,7 +94,8 @@ public sealed class PcmCache
             Directory.CreateDirectory(_folder);
             using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                stream.Write(Encode(HashOf(recipe, sound.SampleRate), sound));
+                stream.Write(Header(HashOf(recipe, sound.SampleRate), sound));
+                stream.Write(sound.Pcm);
             }
 
             File.Move(temporary, path, overwrite: true);
@@ -103,23 +107,20 @@ public sealed class PcmCache
         }
     }
 
-    private static byte[] Encode(byte[] recipeHash, SoundData sound)
+    private static byte[] Header(byte[] recipeHash, SoundData sound)
     {
-        var bytes = new byte[HeaderBytes + sound.Pcm.Length];
+        var bytes = new byte[HeaderBytes];
         Magic.CopyTo(bytes);
         BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(4), Synthesizer.FormatVersion);
         BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(8), sound.SampleRate);
         BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(12), sound.Pcm.Length / 2);
         recipeHash.CopyTo(bytes, 16);
         SHA256.HashData(sound.Pcm, bytes.AsSpan(16 + HashBytes));
-        sound.Pcm.CopyTo(bytes, HeaderBytes);
         return bytes;
     }
 
-    private static string? Validate(byte[] bytes, byte[] recipeHash, int sampleRate)
+    private static string? Validate(ReadOnlySpan<byte> header, ReadOnlySpan<byte> samples, byte[] recipeHash, int sampleRate)
     {
-        var header = bytes.AsSpan(0, HeaderBytes);
-        var samples = bytes.AsSpan(HeaderBytes);
         if (!header.StartsWith(Magic) || BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != Synthesizer.FormatVersion)
         {
             return "not an entry of this version";

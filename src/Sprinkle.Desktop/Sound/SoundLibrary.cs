@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Runtime.InteropServices;
 using Sprinkle.Desktop.Hosting;
+using Sprinkle.Desktop.Threading;
 using Sprinkle.Platform.Audio;
 using Sprinkle.Platform.Audio.Synthesis;
 using Sprinkle.Platform.Logging;
@@ -9,8 +10,9 @@ namespace Sprinkle.Desktop.Sound;
 
 /// <summary>
 /// Every sound recipe of content/sounds, rendered by the synthesizer (or read from the PCM cache) on a few worker
-/// threads, longest recipe first, so the window and the first frame need not wait. The clip "sounds/NAME" is the
-/// recipe content/sounds/NAME.json. Each clip learns its length when it arrives (<see cref="Drain"/>), so the engine
+/// threads, longest recipe first: at once for a run that waits for them, or in the background at a low priority once
+/// the first frame is shown, so neither the window nor the frames wait. The clip "sounds/NAME" is the recipe
+/// content/sounds/NAME.json. Each clip learns its length when it arrives (<see cref="Drain"/>), so the engine
 /// counts it as playing for exactly that long.
 /// </summary>
 public sealed class SoundLibrary
@@ -35,29 +37,44 @@ public sealed class SoundLibrary
     }
 
     /// <summary>
-    /// Renders or reads every recipe on <paramref name="workers"/> threads, once <paramref name="startAfter"/> is
-    /// done (the first frame is shown). Call once, before <see cref="Find"/>: every recipe is coming from then on.
+    /// Renders or reads every recipe now, on <paramref name="workers"/> threads of the thread pool, for a caller that
+    /// waits for them. Call once, before <see cref="Find"/>: every recipe is coming from then on.
     /// </summary>
-    public Task LoadAllAsync(int workers = BackgroundWorkers, Task? startAfter = null)
+    public Task LoadAllAsync(int workers = BackgroundWorkers)
     {
-        var folder = Path.Combine(_content.Root, Folder);
-        if (!Directory.Exists(folder))
+        var jobs = Jobs();
+        return jobs.Count == 0 ? Task.CompletedTask
+            : Task.Run(() => Parallel.ForEach(jobs, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, workers) }, job => _ = job.Value));
+    }
+
+    /// <summary>
+    /// As <see cref="LoadAllAsync"/>, but once <paramref name="startAfter"/> is done (the first frame is shown), on
+    /// <paramref name="workers"/> threads of their own below the main thread's priority, which end with the work.
+    /// </summary>
+    public Task LoadInBackground(Task startAfter, int workers = BackgroundWorkers)
+    {
+        var jobs = Jobs();
+        if (jobs.Count == 0)
         {
             return Task.CompletedTask;
         }
 
-        var files = Directory.GetFiles(folder, "*.json", SearchOption.AllDirectories).OrderByDescending(f => new FileInfo(f).Length).ToList();
-        foreach (var file in files)
-        {
-            _jobs[NameOf(file)] = new Lazy<SoundData?>(() => Load(file));
-        }
-
-        var jobs = _jobs.Values.ToList();
-        return Task.Run(async () =>
-        {
-            await (startAfter ?? Task.CompletedTask).ConfigureAwait(false);
-            Parallel.ForEach(jobs, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, workers) }, job => _ = job.Value);
-        });
+        var threads = new LowPriorityScheduler("sounds", Math.Max(1, workers));
+        threads.LowerPriority();
+        return startAfter.ContinueWith(
+            after =>
+            {
+                try
+                {
+                    after.GetAwaiter().GetResult();
+                    Parallel.ForEach(jobs, threads.Options(), job => _ = job.Value);
+                }
+                finally
+                {
+                    threads.Dispose();
+                }
+            },
+            CancellationToken.None, TaskContinuationOptions.DenyChildAttach, threads);
     }
 
     /// <summary>Waits for every recipe, then does what <see cref="Drain"/> does. Call on the game's thread.</summary>
@@ -92,6 +109,24 @@ public sealed class SoundLibrary
     /// <summary>The clip has a recipe still being rendered or read: it arrives within a moment.</summary>
     public bool IsComing(AudioClip clip) => _jobs.TryGetValue(clip.Name, out var job) && !job.IsValueCreated;
 
+    // Every recipe gets its job up front, so a clip asked for early knows it is coming.
+    private List<Lazy<SoundData?>> Jobs()
+    {
+        var folder = Path.Combine(_content.Root, Folder);
+        if (!Directory.Exists(folder))
+        {
+            return [];
+        }
+
+        var files = Directory.GetFiles(folder, "*.json", SearchOption.AllDirectories).OrderByDescending(f => new FileInfo(f).Length).ToList();
+        foreach (var file in files)
+        {
+            _jobs[NameOf(file)] = new Lazy<SoundData?>(() => Load(file));
+        }
+
+        return [.. _jobs.Values];
+    }
+
     private string NameOf(string file) =>
         Path.GetRelativePath(_content.Root, file).Replace(Path.DirectorySeparatorChar, '/')[..^".json".Length];
 
@@ -106,7 +141,9 @@ public sealed class SoundLibrary
             if (_cache?.TryRead(recipe, Synthesizer.DefaultSampleRate, out damage) is not { } sound)
             {
                 var buffer = Synthesizer.Render(recipe);
-                sound = new SoundData(MemoryMarshal.AsBytes(buffer.ToPcm16().AsSpan()).ToArray(), buffer.SampleRate);
+                var pcm = new byte[buffer.Samples.Length * 2];
+                buffer.WritePcm16(MemoryMarshal.Cast<byte, short>(pcm.AsSpan()));
+                sound = new SoundData(pcm, buffer.SampleRate);
                 _cache?.TryWrite(recipe, sound);
                 if (damage is not null)
                 {

@@ -41,12 +41,19 @@ public sealed class SoundLibraryTests : IDisposable
     }
 
     [Fact]
-    public async Task Sounds_arrive_in_the_background_and_each_clip_learns_its_length_when_drained()
+    public async Task Sounds_arrive_in_the_background_once_the_first_frame_is_shown_and_each_clip_learns_its_length_when_drained()
     {
         var library = new SoundLibrary(_content, new PcmCache(_cache));
         var clip = AudioClip.Get("sounds/ui/test_tick");
         clip.Length = 0;
-        await library.LoadAllAsync(workers: 1);
+        var firstFrame = new TaskCompletionSource();
+        var loading = library.LoadInBackground(firstFrame.Task, workers: 1);
+        await Task.Delay(50);
+        Assert.True(library.IsComing(clip));
+        Assert.Null(library.Find(clip));
+
+        firstFrame.SetResult();
+        await loading.WaitAsync(TimeSpan.FromSeconds(30));
 
         Assert.False(library.IsComing(clip));
         Assert.Equal(0, clip.Length);

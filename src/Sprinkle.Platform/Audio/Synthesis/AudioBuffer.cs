@@ -60,12 +60,18 @@ public sealed class AudioBuffer
     public short[] ToPcm16()
     {
         var pcm = new short[Samples.Length];
+        WritePcm16(pcm);
+        return pcm;
+    }
+
+    /// <summary>As <see cref="ToPcm16"/>, into <paramref name="pcm"/> (as long as the buffer), so a caller's own array needs no copy.</summary>
+    public void WritePcm16(Span<short> pcm)
+    {
+        ArgumentOutOfRangeException.ThrowIfNotEqual(pcm.Length, Samples.Length);
         for (int i = 0; i < pcm.Length; i++)
         {
             pcm[i] = (short)Math.Round(Math.Clamp(Samples[i], -1f, 1f) * 32767f);
         }
-
-        return pcm;
     }
 
     /// <summary>A complete 16-bit mono PCM RIFF/WAVE file.</summary>
