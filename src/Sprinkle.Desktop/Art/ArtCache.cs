@@ -72,6 +72,7 @@ public sealed class ArtCache : IDisposable
         _log = log;
         _preparation = preparation;
         Scale = scale;
+        Placeholder();
     }
 
     /// <summary>Texture pixels per design pixel of the current rasters.</summary>
@@ -102,6 +103,7 @@ public sealed class ArtCache : IDisposable
 
         Scale = scale;
         DisposePages();
+        Placeholder();
     }
 
     /// <summary>
@@ -420,12 +422,13 @@ public sealed class ArtCache : IDisposable
     private AtlasPage LaidOutPage(ArtGroup group, int page) =>
         group.LaidOut[page] ??= NewPage(AtlasPage.LaidOut(_pool, new Point(PageSize, PageSize), group));
 
+    // Made with the cache and at each new scale, on a small page of its own, so no frame makes a page for it.
     private ArtEntry Placeholder()
     {
         if (_placeholder is null)
         {
             var raster = SvgRasterizer.Placeholder((int)MathF.Ceiling(PlaceholderSize * Scale), 8);
-            _placeholder = Reserve([], BorderedPixels.Of(raster), new Vector2(PlaceholderSize));
+            _placeholder = OwnPage(BorderedPixels.Of(raster), new Vector2(PlaceholderSize));
             UploadRows(_placeholder, int.MaxValue);
         }
 
@@ -435,36 +438,36 @@ public sealed class ArtCache : IDisposable
     private ArtEntry Reserve(List<AtlasPage> pages, BorderedPixels pixels, Vector2 size)
     {
         var (width, height) = (pixels.Width, pixels.Height);
-        AtlasPage? page = null;
-        Rectangle source = default;
         if (!FitsSharedPage(width, height))
         {
-            page = AtlasPage.Dedicated(_pool, width, height);
+            return OwnPage(pixels, size);
+        }
+
+        AtlasPage? page = null;
+        Rectangle source = default;
+        for (var i = pages.Count - 1; i >= 0 && page is null; i--)
+        {
+            if (pages[i].TryReserve(width, height, out source))
+            {
+                page = pages[i];
+            }
+        }
+
+        if (page is null)
+        {
+            page = NewPage(AtlasPage.Create(_pool, PageSize));
+            pages.Add(page);
             page.TryReserve(width, height, out source);
         }
-        else
-        {
-            for (var i = pages.Count - 1; i >= 0 && page is null; i--)
-            {
-                if (pages[i].TryReserve(width, height, out source))
-                {
-                    page = pages[i];
-                }
-            }
 
-            if (page is null)
-            {
-                page = AtlasPage.Create(_pool, PageSize);
-                pages.Add(page);
-                page.TryReserve(width, height, out source);
-            }
-        }
+        return Occupy(page, source, pixels, size);
+    }
 
-        if (!_pages.Contains(page))
-        {
-            _pages.Add(page);
-        }
-
+    // A page of its own, for an image too big to share one (and the placeholder).
+    private ArtEntry OwnPage(BorderedPixels pixels, Vector2 size)
+    {
+        var page = NewPage(AtlasPage.Dedicated(_pool, pixels.Width, pixels.Height));
+        page.TryReserve(pixels.Width, pixels.Height, out var source);
         return Occupy(page, source, pixels, size);
     }
 

@@ -52,7 +52,7 @@ public sealed class ArtCacheTests : IDisposable
         var first = cache.Get(blue);
         Assert.Same(first.Texture, cache.Get(red).Texture);
         Assert.Equal((40, 20), (first.Source.Width, first.Source.Height));
-        Assert.Equal(1, cache.PageCount);
+        Assert.Equal(2, cache.PageCount); // theirs and the placeholder's
         var edges = new Microsoft.Xna.Framework.Color[2];
         first.Texture.GetData(0, new Microsoft.Xna.Framework.Rectangle(first.Source.X - 1, first.Source.Y - 1, 2, 1), edges, 0, 2);
         Assert.Equal([new(0, 0, 255, 255), new(0, 0, 255, 255)], edges);
@@ -78,7 +78,7 @@ public sealed class ArtCacheTests : IDisposable
         using var cache = PreparedCache(window);
 
         Settle(cache, "A");
-        Assert.Equal(2, cache.PageCount);
+        Assert.Equal(3, cache.PageCount); // A's, B's and the placeholder's
         var green = cache.Get(Sprite.Get("art/test_cache/big.svg#fill=00FF00"));
         Assert.Equal((1500, 1500), (green.Source.Width, green.Source.Height));
         Assert.Equal((1502, 1502), (green.Texture.Width, green.Texture.Height));
@@ -88,7 +88,7 @@ public sealed class ArtCacheTests : IDisposable
 
         cache.BeginFrame("A");
         Settle(cache, "C");
-        Assert.Equal(1, cache.PageCount);
+        Assert.Equal(2, cache.PageCount);
         Assert.Equal(1500, cache.Get(Sprite.Get("art/test_cache/big.svg#fill=0000FF")).Source.Width);
         Assert.Empty(_log.Errors);
     }
@@ -107,7 +107,7 @@ public sealed class ArtCacheTests : IDisposable
         cache.BeginFrame("A");
         Settle(cache, "C");
 
-        Assert.Equal(1, cache.PageCount);
+        Assert.Equal(2, cache.PageCount);
         Assert.NotSame(onA, cache.Get(shared).Texture);
         Assert.Same(cache.Get(Sprite.Get("art/test_cache/tile.svg#fill=333333")).Texture, cache.Get(shared).Texture);
     }
@@ -151,7 +151,7 @@ public sealed class ArtCacheTests : IDisposable
         var onC = cache.Get(Sprite.Get("art/test_cache/tile.svg#fill=333333"));
 
         Assert.Same(onA, onC.Texture);
-        Assert.Equal((2, 0), (cache.Pool.Made, cache.Pool.Kept));
+        Assert.Equal((3, 0), (cache.Pool.Made, cache.Pool.Kept)); // A's, B's and the placeholder's
         var pixel = new Microsoft.Xna.Framework.Color[1];
         onC.Texture.GetData(0, new Microsoft.Xna.Framework.Rectangle(onC.Source.X, onC.Source.Y, 1, 1), pixel, 0, 1);
         Assert.Equal(new Microsoft.Xna.Framework.Color(0x33, 0x33, 0x33, 255), pixel[0]);
@@ -159,11 +159,11 @@ public sealed class ArtCacheTests : IDisposable
         Settle(cache, "C");
         cache.BeginFrame("C");
         Assert.True(onB.IsDisposed, "the page no scene took is still held");
-        Assert.Equal((2, 0, 1), (cache.Pool.Made, cache.Pool.Kept, cache.PageCount));
+        Assert.Equal((3, 0, 2), (cache.Pool.Made, cache.Pool.Kept, cache.PageCount));
     }
 
     [WindowFact]
-    public void At_a_new_scale_art_and_the_placeholder_are_drawn_again_onto_the_textures_of_their_old_pages()
+    public void At_a_new_scale_art_is_drawn_again_onto_the_textures_of_its_old_pages_and_the_placeholder_is_made_again()
     {
         _folder.File("scenes/A.json", SceneOf(null, "art/test_cache/tile.svg#fill=111111", "art/test_cache/gone.svg"));
         using var window = TestWindow.Open();
@@ -172,15 +172,15 @@ public sealed class ArtCacheTests : IDisposable
         var gone = Sprite.Get("art/test_cache/gone.svg");
 
         Settle(cache, "A");
-        var textures = new[] { cache.Get(tile).Texture, cache.Get(gone).Texture };
+        var page = cache.Get(tile).Texture;
         cache.SetDisplayScale(2f);
         Settle(cache, "A");
 
         var (redrawn, placeholder) = (cache.Get(tile), cache.Get(gone));
         Assert.Equal((80, 40), (redrawn.Source.Width, redrawn.Source.Height));
         Assert.Equal((2 * ArtCache.PlaceholderSize, 2 * ArtCache.PlaceholderSize), (placeholder.Source.Width, placeholder.Source.Height));
-        Assert.Equal(textures.ToHashSet(), new[] { redrawn.Texture, placeholder.Texture }.ToHashSet());
-        Assert.Equal(2, cache.Pool.Made);
+        Assert.Same(page, redrawn.Texture);
+        Assert.Equal(3, cache.Pool.Made);
         var pixel = new Microsoft.Xna.Framework.Color[1];
         placeholder.Texture.GetData(0, new Microsoft.Xna.Framework.Rectangle(placeholder.Source.X, placeholder.Source.Y, 1, 1), pixel, 0, 1);
         Assert.Equal(new Microsoft.Xna.Framework.Color(255, 0, 255, 255), pixel[0]);
@@ -198,7 +198,7 @@ public sealed class ArtCacheTests : IDisposable
 
         var most = Settle(cache, "A");
 
-        Assert.Equal((1, 4), (most, cache.Pool.Made));
+        Assert.Equal((1, 5), (most, cache.Pool.Made)); // and the placeholder's, made with the cache
         var wide = cache.Get(Sprite.Get("art/test_cache/wide.svg#fill=444444")).Texture;
         Assert.Equal((1102, 22), (wide.Width, wide.Height));
     }
