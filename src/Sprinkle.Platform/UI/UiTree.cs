@@ -8,8 +8,9 @@ namespace Sprinkle.Platform.UI;
 /// <summary>
 /// The shown UI elements of the running scene as flat lists in draw order, parents before children, so a frame
 /// works out poses and sizes in one pass instead of walking the tree. Rebuilt when the scene's shape changes
-/// (<see cref="SceneManager.ShapeVersion"/>) or a canvas comes or goes; everything else (moves, sizes, colours,
-/// images, texts) is read afresh each frame. Objects with nothing shown below them are left out.
+/// (<see cref="SceneManager.ShapeVersion"/>) or a canvas comes or goes; everything else (sizes, colours, images,
+/// texts) is read afresh each frame, and a pose is worked out again when its object or one above it moved
+/// (<see cref="Transform.Version"/>). Objects with nothing shown below them are left out.
 /// </summary>
 internal sealed class UiTree
 {
@@ -23,6 +24,8 @@ internal sealed class UiTree
     private readonly List<UiNode> _nodes = new();
     private readonly List<UiElement> _elements = new();
     private WorldPose[] _poses = [];
+    private long[] _posedAt = [];
+    private bool[] _moved = [];
     private Vector2[] _sizes = [];
     private long _builtAt = -1;
     private bool _stale = true;
@@ -46,11 +49,17 @@ internal sealed class UiTree
         {
             ref readonly var node = ref nodes[i];
             var onScreen = node.Parent < 0;
-            ref readonly var parentPose = ref onScreen ? ref Identity : ref _poses[node.Parent];
-            var parentSize = onScreen ? Screen : _sizes[node.Parent];
             var t = node.Object.Transform;
-            _poses[i] = parentPose.Combine(WorldPose.FromLocal(t.LocalPosition, t.LocalEulerAngles, t.LocalScale));
-            _sizes[i] = node.Rect?.SizeOfElement(parentSize) ?? Vector2.Zero;
+            var moved = _posedAt[i] != t.Version || (!onScreen && _moved[node.Parent]);
+            _moved[i] = moved;
+            if (moved)
+            {
+                ref readonly var parentPose = ref onScreen ? ref Identity : ref _poses[node.Parent];
+                _poses[i] = parentPose.Combine(WorldPose.FromLocal(t.LocalPosition, t.LocalEulerAngles, t.LocalScale));
+                _posedAt[i] = t.Version;
+            }
+
+            _sizes[i] = node.Rect?.SizeOfElement(onScreen ? Screen : _sizes[node.Parent]) ?? Vector2.Zero;
         }
 
         foreach (ref readonly var element in CollectionsMarshal.AsSpan(_elements))
@@ -88,8 +97,13 @@ internal sealed class UiTree
         if (_poses.Length < _nodes.Count)
         {
             _poses = new WorldPose[_nodes.Count * 2];
+            _posedAt = new long[_poses.Length];
+            _moved = new bool[_poses.Length];
             _sizes = new Vector2[_nodes.Count * 2];
         }
+
+        // No pose is known yet (versions start at 0).
+        _posedAt.AsSpan().Fill(-1);
     }
 
     // An object's image and text in component order, then its children; a canvas further down draws its own subtree in its own turn.

@@ -108,6 +108,54 @@ public class UiDrawListChangeTests
         Assert.Equal("ho", _items[3].Text);
     }
 
+    [Theory]
+    [InlineData("Back/Panel/B/Caption", "move")]
+    [InlineData("Back/Panel", "move")]
+    [InlineData("Back/Panel", "turn")]
+    [InlineData("Back/Panel", "scale")]
+    [InlineData("Back/Panel/B", "place by anchors")]
+    [InlineData("Back/Panel", "pivot")]
+    [InlineData("Back/Panel", "move twice")]
+    [InlineData("Back", "scale")]
+    public void A_move_of_an_element_or_one_above_it_shows_in_every_pose_below(string path, string change)
+    {
+        Drawn();
+        Drawn();
+        var obj = Get(path);
+        switch (change)
+        {
+            case "move":
+                obj.Transform.LocalPosition = new Vector3(30, -40, 0);
+                break;
+            case "turn":
+                obj.Transform.LocalEulerAngles = new Vector3(0, 0, 30);
+                break;
+            case "scale":
+                obj.Transform.LocalScale = new Vector3(2, 0.5f, 1);
+                break;
+            case "place by anchors":
+                obj.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(12, 7);
+                break;
+            case "pivot":
+                obj.GetComponent<RectTransform>()!.Pivot = new Vector2(0, 1);
+                break;
+            case "move twice":
+                obj.Transform.LocalPosition = new Vector3(5, 5, 0);
+                _host.Step();
+                Drawn();
+                obj.Transform.LocalPosition = new Vector3(-5, 9, 0);
+                break;
+        }
+
+        Drawn();
+
+        // A list worked out from nothing is the truth.
+        var fresh = new List<UiDrawItem>();
+        new UiTree().Fill(_host.Engine.Ui.Canvases, _host.Engine.Scenes.ShapeVersion, fresh);
+        Assert.Equal(fresh.Select(i => (i.Object.Name, i.Pose.A, i.Pose.B, i.Pose.C, i.Pose.D, i.Pose.Tx, i.Pose.Ty, i.Rect)),
+            _items.Select(i => (i.Object.Name, i.Pose.A, i.Pose.B, i.Pose.C, i.Pose.D, i.Pose.Tx, i.Pose.Ty, i.Rect)));
+    }
+
     [Fact]
     public void A_button_hidden_in_the_frame_of_a_press_takes_no_further_press_in_that_frame()
     {
