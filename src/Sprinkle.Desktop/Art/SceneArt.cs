@@ -11,9 +11,10 @@ namespace Sprinkle.Desktop.Art;
 
 /// <summary>
 /// What a scene file can show and where it can lead, read from its built objects without running them: every
-/// image any component holds (sprites, images, particles, animation keys, lists of per-cake art), and every
-/// scene its components can load (fields marked as scene names, scenes a component loads by fixed name), each
-/// once and in the order the objects are met; and the texts of its labels, so their glyphs can be made ahead.
+/// image any component holds (sprites, images, particles, animation keys, lists of per-cake art), each once and in
+/// the order its object draws (<see cref="DrawOrder"/>); every scene its components can load (fields marked as
+/// scene names, scenes a component loads by fixed name), once and in the order the objects are met; and the texts
+/// of its labels, so their glyphs can be made ahead.
 /// </summary>
 public sealed class SceneArt
 {
@@ -39,9 +40,11 @@ public sealed class SceneArt
 
     public IReadOnlyList<LabelText> Labels { get; }
 
-    public static SceneArt Of(string name, IEnumerable<SceneObject> roots)
+    /// <param name="sortingLayers">The project's sorting layers, bottom first, which order the world's art.</param>
+    public static SceneArt Of(string name, IReadOnlyList<SceneObject> roots, IReadOnlyList<string>? sortingLayers = null)
     {
         var sprites = new List<Sprite>();
+        var foundOn = new List<SceneObject>();
         var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
         var scenes = new List<string>();
         var objects = new Stack<SceneObject>(roots);
@@ -54,13 +57,15 @@ public sealed class SceneArt
                 AddSceneNames(component, scenes);
             }
 
+            foundOn.AddRange(Enumerable.Repeat(obj, sprites.Count - foundOn.Count));
+
             foreach (var child in obj.Children)
             {
                 objects.Push(child);
             }
         }
 
-        return new SceneArt(name, sprites, scenes, labels);
+        return new SceneArt(name, DrawOrder.Sort(roots, sprites, foundOn, sortingLayers ?? []), scenes, labels);
     }
 
     private static void Walk(object value, int depth, List<Sprite> sprites, HashSet<object> seen)
