@@ -14,11 +14,8 @@ namespace Sprinkle.Desktop.Art;
 /// </summary>
 internal static class DrawOrder
 {
-    /// <summary>
-    /// <paramref name="sprites"/> in draw order, each placed as the object it was found on
-    /// (<paramref name="foundOn"/>, one per sprite); ties keep their order.
-    /// </summary>
-    public static List<Sprite> Sort(IReadOnlyList<SceneObject> roots, List<Sprite> sprites, List<SceneObject> foundOn, IReadOnlyList<string> sortingLayers)
+    /// <summary>Every object under <paramref name="roots"/>, shown or not, in the order a frame would draw it.</summary>
+    public static List<SceneObject> Of(IReadOnlyList<SceneObject> roots, IReadOnlyList<string> sortingLayers)
     {
         var layers = new Dictionary<string, int>(StringComparer.Ordinal);
         for (var i = sortingLayers.Count - 1; i >= 0; i--)
@@ -26,33 +23,31 @@ internal static class DrawOrder
             layers[sortingLayers[i]] = i;
         }
 
-        var keys = new Dictionary<SceneObject, (int Ui, int Group, int Order, int Tree)>(ReferenceEqualityComparer.Instance);
-        var tree = 0;
+        var keyed = new List<((int Ui, int Group, int Order, int Tree) Key, SceneObject Obj)>();
         var objects = new Stack<(SceneObject Obj, int CanvasOrder, int CanvasTree)>();
         for (var i = roots.Count - 1; i >= 0; i--)
         {
-            objects.Push((roots[i], -1, -1));
+            objects.Push((roots[i], 0, -1));
         }
 
         while (objects.TryPop(out var at))
         {
             var (obj, canvasOrder, canvasTree) = at;
+            var tree = keyed.Count;
             if (obj.GetComponent<Canvas>() is { } canvas)
             {
                 (canvasOrder, canvasTree) = (canvas.SortingOrder, tree);
             }
 
-            keys[obj] = canvasTree >= 0 ? (1, canvasOrder, canvasTree, tree) : World(obj, layers, tree);
-            tree++;
-            var children = obj.Transform;
-            for (var i = children.ChildCount - 1; i >= 0; i--)
+            keyed.Add((canvasTree >= 0 ? (1, canvasOrder, canvasTree, tree) : World(obj, layers, tree), obj));
+            var transform = obj.Transform;
+            for (var i = transform.ChildCount - 1; i >= 0; i--)
             {
-                objects.Push((children.GetChild(i).Object, canvasOrder, canvasTree));
+                objects.Push((transform.GetChild(i).Object, canvasOrder, canvasTree));
             }
         }
 
-        return [.. sprites.Select((sprite, i) => (Sprite: sprite, Key: keys.GetValueOrDefault(foundOn[i])))
-            .OrderBy(s => s.Key).Select(s => s.Sprite)];
+        return [.. keyed.OrderBy(k => k.Key).Select(k => k.Obj)];
     }
 
     // An unknown layer draws as the first, as the world draws it.

@@ -43,21 +43,25 @@ public sealed class SceneArt
     /// <param name="sortingLayers">The project's sorting layers, bottom first, which order the world's art.</param>
     public static SceneArt Of(string name, IReadOnlyList<SceneObject> roots, IReadOnlyList<string>? sortingLayers = null)
     {
+        // An image held by several objects takes the place of the first one drawn.
         var sprites = new List<Sprite>();
-        var foundOn = new List<SceneObject>();
         var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
-        var scenes = new List<string>();
-        var objects = new Stack<SceneObject>(roots);
-        var labels = SceneLabels.Of(roots);
-        while (objects.TryPop(out var obj))
+        foreach (var obj in DrawOrder.Of(roots, sortingLayers ?? []))
         {
             foreach (var component in obj.Components)
             {
                 Walk(component, 0, sprites, seen);
+            }
+        }
+
+        var scenes = new List<string>();
+        var objects = new Stack<SceneObject>(roots);
+        while (objects.TryPop(out var obj))
+        {
+            foreach (var component in obj.Components)
+            {
                 AddSceneNames(component, scenes);
             }
-
-            foundOn.AddRange(Enumerable.Repeat(obj, sprites.Count - foundOn.Count));
 
             foreach (var child in obj.Children)
             {
@@ -65,7 +69,7 @@ public sealed class SceneArt
             }
         }
 
-        return new SceneArt(name, DrawOrder.Sort(roots, sprites, foundOn, sortingLayers ?? []), scenes, labels);
+        return new SceneArt(name, sprites, scenes, SceneLabels.Of(roots));
     }
 
     private static void Walk(object value, int depth, List<Sprite> sprites, HashSet<object> seen)

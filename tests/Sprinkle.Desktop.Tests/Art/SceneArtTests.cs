@@ -17,7 +17,8 @@ public sealed class SceneArtTests
     public void Lists_the_art_in_the_order_a_frame_draws_it()
     {
         // The world by layer, then order, then tree order (an unknown layer draws as the first); then the canvases
-        // by their order, each in tree order, a canvas inside another in its own turn.
+        // by their order, each in tree order, a canvas inside another in its own turn. An image two objects hold
+        // comes where the first of them draws.
         var art = Of("""
             {
               "objects": [
@@ -42,13 +43,18 @@ public sealed class SceneArtTests
                   "name": "Lid", "components": [ { "type": "SpriteRenderer", "Sprite": "art/lid.svg", "SortingLayerName": "Props", "SortingOrder": 1 } ],
                   "children": [ { "name": "Odd", "components": [ { "type": "SpriteRenderer", "Sprite": "art/odd.svg", "SortingLayerName": "Nowhere" } ] } ]
                 },
-                { "name": "Back", "components": [ { "type": "SpriteRenderer", "Sprite": "art/back.svg", "SortingLayerName": "Background" } ] }
+                { "name": "Back", "components": [ { "type": "SpriteRenderer", "Sprite": "art/back.svg", "SortingLayerName": "Background" } ] },
+                {
+                  "name": "Hud", "components": [ { "type": "Canvas", "SortingOrder": 3 } ],
+                  "children": [ { "name": "Badge", "components": [ { "type": "RectTransform" }, { "type": "Image", "Sprite": "art/glow.svg" } ] },
+                    { "name": "Coin", "components": [ { "type": "RectTransform" }, { "type": "Image", "Sprite": "art/hud.svg" } ] } ]
+                }
               ]
             }
             """, ["Background", "Props", "Front"]);
 
         Assert.Equal(
-            ["art/odd.svg", "art/back.svg", "art/lid.svg", "art/glow.svg", "art/top.svg", "art/tip.svg", "art/panel.svg", "art/close.svg"],
+            ["art/odd.svg", "art/back.svg", "art/lid.svg", "art/glow.svg", "art/top.svg", "art/tip.svg", "art/panel.svg", "art/close.svg", "art/hud.svg"],
             art.Sprites.Select(s => s.Name));
     }
 
