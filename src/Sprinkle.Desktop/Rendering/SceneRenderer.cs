@@ -46,15 +46,23 @@ public sealed class SceneRenderer : IDisposable
         _art.SetDisplayScale(box.Scale);
         engine.Ui.FillDrawList(_ui);
         PrepareText(box.Scale);
-        _device.Clear(BarColor);
+        var camera = engine.MainCamera;
+        var background = ColorConversion.Premultiplied((camera?.Background ?? PlatformColor.Black) with { A = 1 });
+
+        // A clear is nearly free where a full-window quad costs a software rasterizer a pass over every pixel,
+        // so the background is cleared in when no bar shows beside it.
+        var viewport = _device.Viewport;
+        var covered = box.Covers(viewport.Width, viewport.Height);
+        _device.Clear(covered ? background : BarColor);
         var (x, y, w, h) = box.WindowRect;
         _device.ScissorRectangle = new Rectangle(x, y, w, h);
         var matrix = Matrix.CreateScale(box.Scale, box.Scale, 1) * Matrix.CreateTranslation(box.OffsetX, box.OffsetY, 0);
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, null, Clipped, null, matrix);
+        if (!covered)
+        {
+            batch.Draw(_white, new Rectangle(0, 0, box.DesignWidth, box.DesignHeight), background);
+        }
 
-        var camera = engine.MainCamera;
-        var background = camera?.Background ?? PlatformColor.Black;
-        batch.Draw(_white, new Rectangle(0, 0, box.DesignWidth, box.DesignHeight), ColorConversion.Premultiplied(background with { A = 1 }));
         if (camera is not null)
         {
             DrawWorld(batch, engine, camera);
