@@ -30,7 +30,6 @@ public sealed class SceneRenderer : IDisposable
     private readonly TextRenderer? _text;
     private readonly Texture2D _white;
     private readonly DrawList _world = new();
-    private readonly List<UiDrawItem> _ui = new();
 
     public SceneRenderer(GraphicsDevice device, ArtCache art, TextRenderer? text)
     {
@@ -44,8 +43,8 @@ public sealed class SceneRenderer : IDisposable
     public void Draw(SpriteBatch batch, Engine engine, Letterbox box)
     {
         _art.SetDisplayScale(box.Scale);
-        engine.Ui.FillDrawList(_ui);
-        PrepareText(box.Scale);
+        var ui = engine.Ui.DrawItems();
+        PrepareText(ui, box.Scale);
         var camera = engine.MainCamera;
         var background = ColorConversion.Premultiplied((camera?.Background ?? PlatformColor.Black) with { A = 1 });
 
@@ -68,7 +67,7 @@ public sealed class SceneRenderer : IDisposable
             DrawWorld(batch, engine, camera);
         }
 
-        DrawUi(batch, box.Scale);
+        DrawUi(batch, ui, box.Scale);
         batch.End();
     }
 
@@ -115,32 +114,32 @@ public sealed class SceneRenderer : IDisposable
     }
 
     // Before anything is drawn: a glyph upload waits for the GPU to finish all drawing queued so far.
-    private void PrepareText(float displayScale)
+    private void PrepareText(ReadOnlySpan<UiDrawItem> ui, float displayScale)
     {
         if (_text is null)
         {
             return;
         }
 
-        foreach (ref readonly var item in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_ui))
+        foreach (ref readonly var item in ui)
         {
             if (item.Kind == UiDrawKind.Text && item.Color.A > 0)
             {
-                _text.Prepare(_device, item.Text, item.FontSize * ScreenPose.Of(item.Pose, false).ScaleY, displayScale);
+                _text.Prepare(_device, item.Text, item.FontSize * item.ScreenPose.ScaleY, displayScale);
             }
         }
     }
 
-    private void DrawUi(SpriteBatch batch, float displayScale)
+    private void DrawUi(SpriteBatch batch, ReadOnlySpan<UiDrawItem> ui, float displayScale)
     {
-        foreach (ref readonly var item in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_ui))
+        foreach (ref readonly var item in ui)
         {
             if (item.Rect.Width <= 0 || item.Rect.Height <= 0 || item.Color.A <= 0)
             {
                 continue;
             }
 
-            var pose = ScreenPose.Of(item.Pose, false);
+            var pose = item.ScreenPose;
             var topLeft = item.TopLeft;
             var size = new Vector2(item.Rect.Width * pose.ScaleX, item.Rect.Height * pose.ScaleY);
             var color = ColorConversion.PremultipliedClamped(item.Color);

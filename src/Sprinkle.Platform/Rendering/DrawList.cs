@@ -28,6 +28,16 @@ public sealed class DrawList
     /// <summary>Adds a run in sorting layer <paramref name="layer"/> (an index) at sorting order <paramref name="order"/>.</summary>
     public void Add(IDrawRun run, int layer, int order)
     {
+        var images = run.DrawCount;
+        run.WriteDrawItems(Reserve(images, layer, order));
+    }
+
+    /// <summary>Adds a run of one image, as <see cref="Add(IDrawRun, int, int)"/> does.</summary>
+    public void Add(in DrawItem image, int layer, int order) => Reserve(1, layer, order)[0] = image;
+
+    // Makes room for a run of that many images at its place in the order, to be written now.
+    private Span<DrawItem> Reserve(int images, int layer, int order)
+    {
         var count = RunCount;
         if (count == _runs.Length)
         {
@@ -35,17 +45,17 @@ public sealed class DrawList
             Array.Resize(ref _keys, _runs.Length);
         }
 
-        var images = run.DrawCount;
         if (_itemCount + images > _items.Length)
         {
             Array.Resize(ref _items, Math.Max(256, (_itemCount + images) * 2));
         }
 
-        run.WriteDrawItems(_items.AsSpan(_itemCount, images));
+        var span = _items.AsSpan(_itemCount, images);
         _runs[count] = (_itemCount, images);
         _keys[count] = Key(layer, order, count);
         _itemCount += images;
         RunCount = count + 1;
+        return span;
     }
 
     /// <summary>The images of the run at <paramref name="position"/> in draw order (in the order added until sorted).</summary>
