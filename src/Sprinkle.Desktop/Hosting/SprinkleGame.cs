@@ -327,7 +327,7 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
     private void WarmUp()
     {
         var glyphsPending = _glyphs?.Pending(_engine.Scenes.CurrentName, _frameBox.Scale) == true;
-        if (_framesDrawn == 0 || (_fade!.WarmedUp && !glyphsPending && !_collector!.Due) || !_art!.Idle)
+        if (_framesDrawn == 0 || (_fade!.WarmedUp && !glyphsPending && !_collector!.DueAfter(_times.LastMs)) || !_art!.Idle)
         {
             return;
         }

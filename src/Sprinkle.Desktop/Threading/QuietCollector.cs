@@ -2,7 +2,8 @@ namespace Sprinkle.Desktop.Threading;
 
 /// <summary>
 /// Runs the young generation's garbage collection when the game chooses, not wherever the workers' allocations
-/// happen to set it off: in a frame with nothing else to do, once the background work has gone quiet, and only when
+/// happen to set it off: in a frame with nothing else to do after one that left room (<see cref="RoomMs"/>), once the
+/// background work has gone quiet, and only when
 /// enough was allocated since the last collection that one would come soon anyway. Collected then, nothing is
 /// half-built (a parsed picture in flight, a scene build under way), so the pause copies only what the finished work
 /// keeps, once; and it runs on the main thread at the main thread's priority instead of on a lowered worker while
@@ -13,11 +14,14 @@ namespace Sprinkle.Desktop.Threading;
 public sealed class QuietCollector
 {
     /// <summary>
-    /// Allocated since the last collection before a quiet frame collects: a quarter or less of the young generation's
-    /// usual budget here, so a burst of preparation seldom fills it first, and well above what a steady scene
-    /// allocates in a minute (the main thread allocates a few KiB a frame), so a calm game never collects for nothing.
+    /// Allocated since the last collection before a quiet frame collects: a quarter of the young generation's usual
+    /// budget (16 MiB on the machines measured), so a burst of preparation seldom fills it first, and far above what a
+    /// steady scene allocates in a minute (the main thread allocates a few KiB a frame), so a calm game seldom collects.
     /// </summary>
     public const long DueBytes = 4L << 20;
+
+    /// <summary>A frame that took at most this long (half of a 60 Hz frame) leaves room for a collection in the next.</summary>
+    public const double RoomMs = 8;
 
     private readonly Func<bool> _backgroundQuiet;
     private string? _scene;
@@ -43,6 +47,9 @@ public sealed class QuietCollector
             return GC.GetTotalAllocatedBytes() - _allocatedAtLast >= DueBytes && _backgroundQuiet();
         }
     }
+
+    /// <summary>True when a collection is due and the last frame, <paramref name="lastFrameMs"/> long, left room for one.</summary>
+    public bool DueAfter(double lastFrameMs) => lastFrameMs <= RoomMs && Due;
 
     /// <summary>Each frame, before the art of <paramref name="scene"/> is asked for: on a new scene, collects if one is due.</summary>
     public void BeforeArt(string scene)
