@@ -5,20 +5,31 @@ using Microsoft.Xna.Framework.Graphics;
 
 namespace Sprinkle.BareWindow;
 
-/// <summary>A window like the game's (same size, profile and swap) that draws one sprite and says when its first frame is shown.</summary>
+/// <summary>
+/// A window like the game's (same profile and swap) that draws one sprite and says when its first frame is shown.
+/// With <c>--frames N</c> it runs N frames and prints their times, timed as the game times its own (from the
+/// start of the update to after the present): the floor of the play-through's frame goal on this machine.
+///   BareWindow [--frames N] [--window-size WxH]
+/// </summary>
 public sealed class BareWindow : Microsoft.Xna.Framework.Game
 {
+    private const double BudgetMs = 16;
+
+    private readonly int _framesToRun;
+    private readonly List<double> _frameMs = new();
     private SpriteBatch? _batch;
     private Texture2D? _sprite;
     private int _frames;
+    private long _frameStart;
 
-    public BareWindow()
+    public BareWindow(int width, int height, int framesToRun)
     {
+        _framesToRun = framesToRun;
         _ = new GraphicsDeviceManager(this)
         {
             GraphicsProfile = GraphicsProfile.HiDef,
-            PreferredBackBufferWidth = 1280,
-            PreferredBackBufferHeight = 720,
+            PreferredBackBufferWidth = width,
+            PreferredBackBufferHeight = height,
             SynchronizeWithVerticalRetrace = true,
             HardwareModeSwitch = false,
         };
@@ -26,9 +37,25 @@ public sealed class BareWindow : Microsoft.Xna.Framework.Game
         Window.Title = "Bare window";
     }
 
-    public static void Main()
+    public static void Main(string[] args)
     {
-        using var window = new BareWindow();
+        var frames = 0;
+        var (width, height) = (1280, 720);
+        for (var i = 0; i + 1 < args.Length; i += 2)
+        {
+            switch (args[i])
+            {
+                case "--frames":
+                    frames = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+                    break;
+                case "--window-size":
+                    var parts = args[i + 1].Split('x');
+                    (width, height) = (int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
+                    break;
+            }
+        }
+
+        using var window = new BareWindow(width, height, frames);
         window.Run();
     }
 
@@ -39,6 +66,12 @@ public sealed class BareWindow : Microsoft.Xna.Framework.Game
         var pixels = new Color[64 * 64];
         Array.Fill(pixels, Color.Orange);
         _sprite.SetData(pixels);
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        _frameStart = Stopwatch.GetTimestamp();
+        base.Update(gameTime);
     }
 
     protected override void Draw(GameTime gameTime)
@@ -56,6 +89,20 @@ public sealed class BareWindow : Microsoft.Xna.Framework.Game
         {
             var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frame drawn {since.TotalMilliseconds:0} ms after start"));
+        }
+
+        if (_framesToRun <= 0)
+        {
+            return;
+        }
+
+        _frameMs.Add(Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds);
+        if (_frames == _framesToRun)
+        {
+            _frameMs.Sort();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"frame stats: {_frames} frames, {_frameMs.Count(ms => ms > BudgetMs)} over {BudgetMs} ms, median {_frameMs[_frameMs.Count / 2]:0.0} ms, longest {_frameMs[^1]:0.0} ms"));
+            Exit();
         }
     }
 

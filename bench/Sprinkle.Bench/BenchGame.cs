@@ -102,7 +102,7 @@ public sealed class BenchGame : IDisposable
 
     private (ArtCache, SceneRenderer, GlyphWarmUp) NewRenderer()
     {
-        var preparation = new ArtPreparation(Engine.Scenes.Source, Engine.Scenes.Loader, _loader, ArtPreparation.DefaultWorkers);
+        var preparation = new ArtPreparation(Engine.Scenes.Source, Engine.Scenes.Loader, _loader, ArtPreparation.DefaultWorkers, Engine.Rendering.SortingLayers);
         Engine.Scenes.Prebuilt = preparation.TakeBuilt;
         var art = new ArtCache(Window.GraphicsDevice, _loader, _log, Box.Scale, preparation);
         var glyphs = new GlyphWarmUp(Text, Engine.Strings, scene => preparation.Plan(scene).SelectMany(a => a.Labels));

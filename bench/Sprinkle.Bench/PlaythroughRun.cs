@@ -8,6 +8,8 @@ namespace Sprinkle.Bench;
 /// run alone, at 1280x720 and 1920x1080, in alternating rounds. From each run's "run stats" line: peak memory,
 /// atlas pages held at once, the longest frame of every scene visit and how many of its frames went over 16 ms.
 /// Goals: the play-through's peak at most 1.2x the largest single scene's, and no frame of any visit over 16 ms.
+/// Beside each play-through the bare window (bench/Sprinkle.BareWindow) runs as many frames at the same size: the
+/// frames it takes over 16 ms are the machine's own floor of that goal.
 /// With --causes the play-throughs log their slow frames (<c>--frame-times</c>) and each is counted under its cause.
 ///   playthrough DIR [--rounds N] [--script FILE] [--causes]   DIR: a folder of bench/publish.sh
 /// </summary>
@@ -42,6 +44,7 @@ public static partial class PlaythroughRun
         }
 
         var game = Path.Combine(dir, "game", "Sprinkle");
+        var bare = Path.Combine(dir, "bare", "BareWindow");
         var scratch = Directory.CreateTempSubdirectory("sprinkle-playthrough-").FullName;
         var script = Path.Combine(scratch, "play.txt");
         File.WriteAllLines(script, File.ReadAllLines(scriptFile ?? FindScript()).Where(l => !l.TrimStart().StartsWith("screenshot ", StringComparison.Ordinal)));
@@ -69,7 +72,8 @@ public static partial class PlaythroughRun
         }
 
         Run(["--frames", "2"], "warm-up", warm);
-        var results = Sizes.ToDictionary(s => s, _ => (Whole: new List<Stats>(), Largest: new Figures("largest single scene"), Scene: new List<string>(), Slow: new SlowFrameCauses()));
+        var results = Sizes.ToDictionary(s => s, s => (Whole: new List<Stats>(), Largest: new Figures("largest single scene"), Scene: new List<string>(), Slow: new SlowFrameCauses(),
+            BareOver: new Figures($"{s} bare window, frames over 16 ms"), BareLongest: new Figures($"{s} bare window, longest frame")));
         for (var round = 0; round < rounds; round++)
         {
             foreach (var size in round % 2 == 0 ? Sizes : Sizes.Reverse())
@@ -77,6 +81,9 @@ public static partial class PlaythroughRun
                 var whole = Run(["--autoplay", script, "--window-size", size], "play-through", slow: causes ? results[size].Slow : null);
                 var singles = Scenes.Select(scene => (scene, Run(["--scene", scene, "--frames", "200", "--window-size", size], scene))).ToList();
                 var largest = singles.MaxBy(s => s.Item2.PeakMiB);
+                var floor = BareFrames.Parse(TimedProcess.Output(bare, ["--frames", whole.Frames.ToString(CultureInfo.InvariantCulture), "--window-size", size], environment, TimeSpan.FromMinutes(10)));
+                results[size].BareOver.Add(floor.Over);
+                results[size].BareLongest.Add(floor.LongestMs);
                 results[size].Whole.Add(whole);
                 results[size].Largest.Add(largest.Item2.PeakMiB);
                 results[size].Scene.Add(largest.scene);
@@ -86,7 +93,7 @@ public static partial class PlaythroughRun
         Console.WriteLine($"whole game against single scenes, {rounds} alternating rounds, {dir}");
         foreach (var size in Sizes)
         {
-            var (whole, largest, scene, slowCauses) = results[size];
+            var (whole, largest, scene, slowCauses, bareOver, bareLongest) = results[size];
             var peak = new Figures($"{size} play-through peak");
             whole.ForEach(w => peak.Add(w.PeakMiB));
             var pages = new Figures($"{size} play-through atlas pages");
@@ -115,6 +122,8 @@ public static partial class PlaythroughRun
 
             var slowFrames = visits.Any(v => v.Over < 0) ? "" : string.Create(CultureInfo.InvariantCulture, $"; frames over {FrameBudgetMs} ms in the play-through: {over:0}");
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{size} longest frame of any visit (median of rounds): {worst:0.0} ms / {FrameBudgetMs} ms = {worst / FrameBudgetMs:0.00}x{slowFrames}"));
+            Console.WriteLine(bareOver.Line("frames") + "   (the floor: as many frames of one sprite)");
+            Console.WriteLine(bareLongest.Line("ms"));
             if (causes)
             {
                 foreach (var line in slowCauses.Lines())
@@ -158,7 +167,7 @@ public static partial class PlaythroughRun
         throw new FileNotFoundException("no tests/Sprinkle.Desktop.Tests/EndToEnd/whole-game.txt above the current folder; pass --script");
     }
 
-    private sealed record Stats(double PeakMiB, int Pages, List<(string Scene, double Ms, int Over)> Visits)
+    private sealed record Stats(int Frames, double PeakMiB, int Pages, List<(string Scene, double Ms, int Over)> Visits)
     {
         public static Stats? Parse(string output)
         {
@@ -170,11 +179,25 @@ public static partial class PlaythroughRun
 
             var visits = Visit().Matches(match.Groups["visits"].Value)
                 .Select(m => (m.Groups["scene"].Value, double.Parse(m.Groups["ms"].Value, CultureInfo.InvariantCulture), m.Groups["over"].Success ? int.Parse(m.Groups["over"].Value, CultureInfo.InvariantCulture) : -1)).ToList();
-            return new Stats(double.Parse(match.Groups["peak"].Value, CultureInfo.InvariantCulture), int.Parse(match.Groups["pages"].Value, CultureInfo.InvariantCulture), visits);
+            return new Stats(int.Parse(match.Groups["frames"].Value, CultureInfo.InvariantCulture), double.Parse(match.Groups["peak"].Value, CultureInfo.InvariantCulture), int.Parse(match.Groups["pages"].Value, CultureInfo.InvariantCulture), visits);
         }
     }
 
-    [GeneratedRegex(@"run stats: \d+ frames; longest frame per scene visit:(?<visits>.*) peak memory (?<peak>\d+) MiB, atlas pages at most (?<pages>\d+)")]
+    private sealed record BareFrames(int Over, double LongestMs)
+    {
+        public static BareFrames Parse(string output)
+        {
+            var match = BareLine().Match(output);
+            return match.Success
+                ? new BareFrames(int.Parse(match.Groups["over"].Value, CultureInfo.InvariantCulture), double.Parse(match.Groups["longest"].Value, CultureInfo.InvariantCulture))
+                : throw new InvalidOperationException($"bare window: no frame stats line in\n{output}");
+        }
+    }
+
+    [GeneratedRegex(@"frame stats: \d+ frames, (?<over>\d+) over [\d.]+ ms, median [\d.]+ ms, longest (?<longest>[\d.]+) ms")]
+    private static partial Regex BareLine();
+
+    [GeneratedRegex(@"run stats: (?<frames>\d+) frames; longest frame per scene visit:(?<visits>.*) peak memory (?<peak>\d+) MiB, atlas pages at most (?<pages>\d+)")]
     private static partial Regex StatsLine();
 
     // Builds before the count of slow frames report only the longest frame.

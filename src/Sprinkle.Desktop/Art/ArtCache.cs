@@ -213,7 +213,8 @@ public sealed class ArtCache : IDisposable
     }
 
     // Art the plan shows that sits on the pages of a scene no longer planned (placed there first, as art both share)
-    // moves to its own scene's page, so that page can go; drawn again ahead, it moves from the release on.
+    // moves to its own scene's page, so that page can go; so does the shown scene's art on another planned scene's
+    // pages, so a frame draws from the shown scene's pages alone. Drawn again ahead, it moves from the release on.
     private void FindMoving(ArtPreparation preparation)
     {
         _moving.Clear();
@@ -222,8 +223,7 @@ public sealed class ArtCache : IDisposable
             group.Cursor = 0;
             foreach (var sprite in group.Order)
             {
-                if (_entries.TryGetValue(sprite, out var entry) && entry.Page.Owner is { } owner && !_groups.Contains(owner)
-                    && !_moving.Exists(m => m.Sprite == sprite))
+                if (_entries.TryGetValue(sprite, out var entry) && Misplaced(entry, group) && !_moving.Exists(m => m.Sprite == sprite))
                 {
                     _moving.Add((sprite, group));
                     preparation.Forget(sprite);
@@ -232,6 +232,9 @@ public sealed class ArtCache : IDisposable
         }
     }
 
+    private bool Misplaced(ArtEntry entry, ArtGroup group) =>
+        entry.Page.Owner is { } owner && owner != group && (group == _groups[0] || !_groups.Contains(owner));
+
     // Each image moves once a worker has drawn it again, within the limit of one new page texture a frame.
     private void MoveShared()
     {
@@ -239,7 +242,7 @@ public sealed class ArtCache : IDisposable
         for (var i = 0; i < _moving.Count; i++)
         {
             var (sprite, group) = _moving[i];
-            if (!_entries.TryGetValue(sprite, out var old) || old.Page.Owner is not { } owner || _groups.Contains(owner))
+            if (!_entries.TryGetValue(sprite, out var old) || !Misplaced(old, group))
             {
                 continue;
             }

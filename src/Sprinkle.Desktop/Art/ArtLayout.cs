@@ -4,10 +4,13 @@ using Sprinkle.Platform.Rendering;
 namespace Sprinkle.Desktop.Art;
 
 /// <summary>
-/// Where each image of one scene's art goes, worked out from the raster sizes alone before any pixel exists: tallest
-/// first onto shelves of square pages, all of one size, so a page any scene lets go can carry the next scene's
-/// art. The same images at the same scale always get the same places, in whatever order they are drawn, so every
-/// run (and every way of reaching the scene) shows the same pixels. Images too big to share a page are left out.
+/// Where each image of one scene's art goes, worked out from the raster sizes alone before any pixel exists, on
+/// square pages all of one size, so a page any scene lets go can carry the next scene's art. Images are taken in
+/// the order they are drawn (<see cref="SceneArt.Sprites"/>) and each page gets the next run of them that fits on
+/// it, packed tallest first onto shelves: what a frame draws one after another shares a page, so the frame
+/// switches textures seldom. The same images at the same scale always get the same places, in whatever order they
+/// come to be drawn, so every run (and every way of reaching the scene) shows the same pixels. Images too big to
+/// share a page are left out.
 /// </summary>
 internal sealed class ArtLayout
 {
@@ -21,24 +24,28 @@ internal sealed class ArtLayout
 
     public int PageCount { get; }
 
-    /// <summary>Places on pages of <paramref name="pageSize"/> square for the images that fit one.</summary>
+    /// <summary>Places on pages of <paramref name="pageSize"/> square for the images that fit one, in draw order.</summary>
     public static ArtLayout Of(IEnumerable<(Sprite Sprite, Point Size)> images, int pageSize)
     {
-        var pages = 0;
         var slots = new Dictionary<Sprite, (int, Rectangle)>();
-        ShelfPacker? packer = null;
+        var page = new List<(Sprite Sprite, Point Size)>();
+        var pages = 0;
         var fitting = images.Where(i => i.Size.X <= pageSize - 4 && i.Size.Y <= pageSize - 4).DistinctBy(i => i.Sprite);
-        foreach (var (sprite, size) in fitting.OrderByDescending(i => i.Size.Y).ThenByDescending(i => i.Size.X))
+        foreach (var image in fitting)
         {
-            int x, y;
-            if (packer is null || !packer.TryPlace(size.X, size.Y, out x, out y))
+            page.Add(image);
+            if (page.Count > 1 && Pack(page, pageSize) is null)
             {
-                pages++;
-                packer = new ShelfPacker(pageSize, padding: 2);
-                packer.TryPlace(size.X, size.Y, out x, out y);
+                page.RemoveAt(page.Count - 1);
+                Place(page, pages++, pageSize, slots);
+                page.Clear();
+                page.Add(image);
             }
+        }
 
-            slots[sprite] = (pages - 1, new Rectangle(x, y, size.X, size.Y));
+        if (page.Count > 0)
+        {
+            Place(page, pages++, pageSize, slots);
         }
 
         return new ArtLayout(pages, slots);
@@ -53,5 +60,31 @@ internal sealed class ArtLayout
         var found = _slots.TryGetValue(sprite, out var slot) && slot.Source.Width == width && slot.Source.Height == height;
         (page, source) = found ? slot : default;
         return found;
+    }
+
+    private static void Place(List<(Sprite Sprite, Point Size)> images, int page, int pageSize, Dictionary<Sprite, (int, Rectangle)> slots)
+    {
+        foreach (var (sprite, source) in Pack(images, pageSize)!)
+        {
+            slots[sprite] = (page, source);
+        }
+    }
+
+    // Tallest first packs shelves best; null when the images do not all fit on one page.
+    private static List<(Sprite Sprite, Rectangle Source)>? Pack(List<(Sprite Sprite, Point Size)> images, int pageSize)
+    {
+        var packer = new ShelfPacker(pageSize, padding: 2);
+        var placed = new List<(Sprite, Rectangle)>(images.Count);
+        foreach (var (sprite, size) in images.OrderByDescending(i => i.Size.Y).ThenByDescending(i => i.Size.X))
+        {
+            if (!packer.TryPlace(size.X, size.Y, out var x, out var y))
+            {
+                return null;
+            }
+
+            placed.Add((sprite, new Rectangle(x, y, size.X, size.Y)));
+        }
+
+        return placed;
     }
 }

@@ -22,6 +22,7 @@ public sealed class ArtPreparation : IDisposable
     private readonly SceneLoader _sceneLoader;
     private readonly SvgLoader _loader;
     private readonly LowPriorityScheduler _workers;
+    private readonly IReadOnlyList<string> _sortingLayers;
     private readonly ConcurrentDictionary<string, SceneArt> _sceneArt = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, Lazy<SceneLoadResult?>> _builds = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, System.Numerics.Vector2?> _sizes = new(StringComparer.Ordinal);
@@ -32,8 +33,10 @@ public sealed class ArtPreparation : IDisposable
     private CancellationTokenSource? _run;
     private string? _scene;
 
-    public ArtPreparation(ISceneSource scenes, SceneLoader sceneLoader, SvgLoader loader, int workers)
+    /// <param name="sortingLayers">The project's sorting layers, which order each scene's art as it is drawn (<see cref="SceneArt"/>).</param>
+    public ArtPreparation(ISceneSource scenes, SceneLoader sceneLoader, SvgLoader loader, int workers, IReadOnlyList<string>? sortingLayers = null)
     {
+        _sortingLayers = sortingLayers ?? [];
         _scenes = scenes;
         _sceneLoader = sceneLoader;
         _loader = loader;
@@ -186,7 +189,7 @@ public sealed class ArtPreparation : IDisposable
             }
 
             var result = _sceneLoader.Load(text, label, _scenes);
-            _sceneArt.TryAdd(scene, SceneArt.Of(scene, result.Roots));
+            _sceneArt.TryAdd(scene, SceneArt.Of(scene, result.Roots, _sortingLayers));
             return result;
         }
         catch (DataFormatException)

@@ -11,9 +11,10 @@ namespace Sprinkle.Desktop.Art;
 
 /// <summary>
 /// What a scene file can show and where it can lead, read from its built objects without running them: every
-/// image any component holds (sprites, images, particles, animation keys, lists of per-cake art), and every
-/// scene its components can load (fields marked as scene names, scenes a component loads by fixed name), each
-/// once and in the order the objects are met; and the texts of its labels, so their glyphs can be made ahead.
+/// image any component holds (sprites, images, particles, animation keys, lists of per-cake art), each once and in
+/// the order its object draws (<see cref="DrawOrder"/>); every scene its components can load (fields marked as
+/// scene names, scenes a component loads by fixed name), once and in the order the objects are met; and the texts
+/// of its labels, so their glyphs can be made ahead.
 /// </summary>
 public sealed class SceneArt
 {
@@ -39,18 +40,26 @@ public sealed class SceneArt
 
     public IReadOnlyList<LabelText> Labels { get; }
 
-    public static SceneArt Of(string name, IEnumerable<SceneObject> roots)
+    /// <param name="sortingLayers">The project's sorting layers, bottom first, which order the world's art.</param>
+    public static SceneArt Of(string name, IReadOnlyList<SceneObject> roots, IReadOnlyList<string>? sortingLayers = null)
     {
+        // An image held by several objects takes the place of the first one drawn.
         var sprites = new List<Sprite>();
         var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
-        var scenes = new List<string>();
-        var objects = new Stack<SceneObject>(roots);
-        var labels = SceneLabels.Of(roots);
-        while (objects.TryPop(out var obj))
+        foreach (var obj in DrawOrder.Of(roots, sortingLayers ?? []))
         {
             foreach (var component in obj.Components)
             {
                 Walk(component, 0, sprites, seen);
+            }
+        }
+
+        var scenes = new List<string>();
+        var objects = new Stack<SceneObject>(roots);
+        while (objects.TryPop(out var obj))
+        {
+            foreach (var component in obj.Components)
+            {
                 AddSceneNames(component, scenes);
             }
 
@@ -60,7 +69,7 @@ public sealed class SceneArt
             }
         }
 
-        return new SceneArt(name, sprites, scenes, labels);
+        return new SceneArt(name, sprites, scenes, SceneLabels.Of(roots));
     }
 
     private static void Walk(object value, int depth, List<Sprite> sprites, HashSet<object> seen)

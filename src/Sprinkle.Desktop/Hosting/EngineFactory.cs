@@ -31,10 +31,13 @@ public static class EngineFactory
             ? Settings.Parse(File.ReadAllText(content.SettingsPath), ContentFolder.SettingsFile, log.Error)
             : Settings.Empty;
 
+    /// <summary>The project's sorting layers, bottom first.</summary>
+    public static IReadOnlyList<string> SortingLayers(Settings settings) =>
+        settings.GetTextList("sortingLayers") is { Count: > 0 } layers ? layers : ["Default"];
+
     /// <param name="registry">The components scene files can use, when made already (by default <see cref="Registry"/>).</param>
     public static Engine Create(ContentFolder content, Settings settings, HostOptions options, string dataDirectory, Log log, ComponentRegistry? registry = null)
     {
-        var layers = settings.GetTextList("sortingLayers");
         var clock = new SystemClock();
         var engine = new Engine(new EngineOptions
         {
@@ -47,7 +50,7 @@ public static class EngineFactory
             UrlOpener = new SystemUrlOpener(),
             Log = log,
             Settings = settings,
-            SortingLayers = layers.Count > 0 ? layers : ["Default"],
+            SortingLayers = SortingLayers(settings),
         });
         var language = LanguageChoice.Pick(options.Language, Environment.GetEnvironmentVariable,
             OperatingSystem.IsWindows() ? CultureInfo.CurrentUICulture.TwoLetterISOLanguageName : null, content.Languages);

@@ -106,7 +106,8 @@ public static class GameStart
     {
         // The first scene's build and art take longest, so they start first; they log nothing, so a refused start says only why.
         var registry = EngineFactory.Registry();
-        var art = new ArtPreparation(new FileSceneSource(content.Scenes), new SceneLoader(registry), new SvgLoader(content), ArtPreparation.DefaultWorkers);
+        var art = new ArtPreparation(new FileSceneSource(content.Scenes), new SceneLoader(registry), new SvgLoader(content), ArtPreparation.DefaultWorkers,
+            EngineFactory.SortingLayers(settings));
         var window = Letterbox.Fit(options.WindowWidth, options.WindowHeight, RenderWorld.DesignWidth, RenderWorld.DesignHeight);
         art.Prepare(scene, window.Scale, ArtCache.HiDefMaxSide);
         var icon = Task.Run(() => WindowIcon.Draw(new SvgLoader(content)));

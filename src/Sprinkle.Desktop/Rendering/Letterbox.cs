@@ -25,6 +25,10 @@ public readonly record struct Letterbox(float Scale, float OffsetX, float Offset
         }
     }
 
+    /// <summary>Whether the design area covers every pixel of a window of this size exactly, so no bar shows.</summary>
+    public bool Covers(int windowWidth, int windowHeight) =>
+        OffsetX == 0 && OffsetY == 0 && DesignWidth * Scale == windowWidth && DesignHeight * Scale == windowHeight;
+
     public Vector2 WindowToDesign(Vector2 window) => new((window.X - OffsetX) / Scale, (window.Y - OffsetY) / Scale);
 
     public Vector2 DesignToWindow(Vector2 design) => new(design.X * Scale + OffsetX, design.Y * Scale + OffsetY);

@@ -30,7 +30,6 @@ public sealed class SceneRenderer : IDisposable
     private readonly TextRenderer? _text;
     private readonly Texture2D _white;
     private readonly DrawList _world = new();
-    private readonly List<UiDrawItem> _ui = new();
 
     public SceneRenderer(GraphicsDevice device, ArtCache art, TextRenderer? text)
     {
@@ -44,23 +43,31 @@ public sealed class SceneRenderer : IDisposable
     public void Draw(SpriteBatch batch, Engine engine, Letterbox box)
     {
         _art.SetDisplayScale(box.Scale);
-        engine.Ui.FillDrawList(_ui);
-        PrepareText(box.Scale);
-        _device.Clear(BarColor);
+        var ui = engine.Ui.DrawItems();
+        PrepareText(ui, box.Scale);
+        var camera = engine.MainCamera;
+        var background = ColorConversion.Premultiplied((camera?.Background ?? PlatformColor.Black) with { A = 1 });
+
+        // A clear is nearly free where a full-window quad costs a software rasterizer a pass over every pixel,
+        // so the background is cleared in when no bar shows beside it.
+        var viewport = _device.Viewport;
+        var covered = box.Covers(viewport.Width, viewport.Height);
+        _device.Clear(covered ? background : BarColor);
         var (x, y, w, h) = box.WindowRect;
         _device.ScissorRectangle = new Rectangle(x, y, w, h);
         var matrix = Matrix.CreateScale(box.Scale, box.Scale, 1) * Matrix.CreateTranslation(box.OffsetX, box.OffsetY, 0);
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, null, Clipped, null, matrix);
+        if (!covered)
+        {
+            batch.Draw(_white, new Rectangle(0, 0, box.DesignWidth, box.DesignHeight), background);
+        }
 
-        var camera = engine.MainCamera;
-        var background = camera?.Background ?? PlatformColor.Black;
-        batch.Draw(_white, new Rectangle(0, 0, box.DesignWidth, box.DesignHeight), ColorConversion.Premultiplied(background with { A = 1 }));
         if (camera is not null)
         {
             DrawWorld(batch, engine, camera);
         }
 
-        DrawUi(batch, box.Scale);
+        DrawUi(batch, ui, box.Scale);
         batch.End();
     }
 
@@ -107,32 +114,32 @@ public sealed class SceneRenderer : IDisposable
     }
 
     // Before anything is drawn: a glyph upload waits for the GPU to finish all drawing queued so far.
-    private void PrepareText(float displayScale)
+    private void PrepareText(ReadOnlySpan<UiDrawItem> ui, float displayScale)
     {
         if (_text is null)
         {
             return;
         }
 
-        foreach (ref readonly var item in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_ui))
+        foreach (ref readonly var item in ui)
         {
             if (item.Kind == UiDrawKind.Text && item.Color.A > 0)
             {
-                _text.Prepare(_device, item.Text, item.FontSize * ScreenPose.Of(item.Pose, false).ScaleY, displayScale);
+                _text.Prepare(_device, item.Text, item.FontSize * item.ScreenPose.ScaleY, displayScale);
             }
         }
     }
 
-    private void DrawUi(SpriteBatch batch, float displayScale)
+    private void DrawUi(SpriteBatch batch, ReadOnlySpan<UiDrawItem> ui, float displayScale)
     {
-        foreach (ref readonly var item in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_ui))
+        foreach (ref readonly var item in ui)
         {
             if (item.Rect.Width <= 0 || item.Rect.Height <= 0 || item.Color.A <= 0)
             {
                 continue;
             }
 
-            var pose = ScreenPose.Of(item.Pose, false);
+            var pose = item.ScreenPose;
             var topLeft = item.TopLeft;
             var size = new Vector2(item.Rect.Width * pose.ScaleX, item.Rect.Height * pose.ScaleY);
             var color = ColorConversion.PremultipliedClamped(item.Color);

@@ -16,6 +16,11 @@ public sealed class DrawList
     private DrawItem[] _items = [];
     private int _itemCount;
 
+    // The keys as added and as sorted the last time they were sorted.
+    private ulong[] _addedBefore = [];
+    private ulong[] _sortedBefore = [];
+    private int _sortedCount = -1;
+
     public int RunCount { get; private set; }
 
     /// <summary>Empties the list.</summary>
@@ -28,6 +33,16 @@ public sealed class DrawList
     /// <summary>Adds a run in sorting layer <paramref name="layer"/> (an index) at sorting order <paramref name="order"/>.</summary>
     public void Add(IDrawRun run, int layer, int order)
     {
+        var images = run.DrawCount;
+        run.WriteDrawItems(Reserve(images, layer, order));
+    }
+
+    /// <summary>Adds a run of one image, as <see cref="Add(IDrawRun, int, int)"/> does.</summary>
+    public void Add(in DrawItem image, int layer, int order) => Reserve(1, layer, order)[0] = image;
+
+    // Makes room for a run of that many images at its place in the order, to be written now.
+    private Span<DrawItem> Reserve(int images, int layer, int order)
+    {
         var count = RunCount;
         if (count == _runs.Length)
         {
@@ -35,17 +50,17 @@ public sealed class DrawList
             Array.Resize(ref _keys, _runs.Length);
         }
 
-        var images = run.DrawCount;
         if (_itemCount + images > _items.Length)
         {
             Array.Resize(ref _items, Math.Max(256, (_itemCount + images) * 2));
         }
 
-        run.WriteDrawItems(_items.AsSpan(_itemCount, images));
+        var span = _items.AsSpan(_itemCount, images);
         _runs[count] = (_itemCount, images);
         _keys[count] = Key(layer, order, count);
         _itemCount += images;
         RunCount = count + 1;
+        return span;
     }
 
     /// <summary>The images of the run at <paramref name="position"/> in draw order (in the order added until sorted).</summary>
@@ -58,7 +73,27 @@ public sealed class DrawList
     /// <summary>Every image, run by run in draw order.</summary>
     public Enumerator GetEnumerator() => new(this);
 
-    internal void Sort() => _keys.AsSpan(0, RunCount).Sort();
+    internal void Sort()
+    {
+        // A steady scene adds its runs with the same keys frame after frame: their order is the one found last time.
+        var keys = _keys.AsSpan(0, RunCount);
+        if (RunCount == _sortedCount && keys.SequenceEqual(_addedBefore.AsSpan(0, RunCount)))
+        {
+            _sortedBefore.AsSpan(0, RunCount).CopyTo(keys);
+            return;
+        }
+
+        if (_addedBefore.Length < RunCount)
+        {
+            _addedBefore = new ulong[_keys.Length];
+            _sortedBefore = new ulong[_keys.Length];
+        }
+
+        keys.CopyTo(_addedBefore);
+        keys.Sort();
+        keys.CopyTo(_sortedBefore);
+        _sortedCount = RunCount;
+    }
 
     private static ulong Key(int layer, int order, int index)
     {

@@ -111,7 +111,7 @@ public sealed class RenderWorld
     {
         if (s.Sprite is not null)
         {
-            into.Add(s, LayerIndex(s.SortingLayerName, ref s.Layer), s.SortingOrder);
+            into.Add(in s.DrawItem, LayerIndex(s.SortingLayerName, ref s.Layer), s.SortingOrder);
         }
     }
 }

@@ -10,12 +10,37 @@ namespace Sprinkle.Platform.Rendering;
 public sealed class SpriteRenderer : Behaviour, IDrawRun
 {
     private string _sortingLayerName = "Default";
+    private Sprite? _sprite;
+    private Color _color = Color.White;
+    private Vector2 _size;
+    private bool _flipX;
+
+    // The image as last worked out, kept while nothing it comes from changes: most sprites stand still.
+    private DrawItem _drawn;
+    private long _drawnAtPose;
+    private bool _drawnStale = true;
 
     /// <summary>The image; null draws nothing.</summary>
-    public Sprite? Sprite { get; set; }
+    public Sprite? Sprite
+    {
+        get => _sprite;
+        set
+        {
+            _sprite = value;
+            _drawnStale = true;
+        }
+    }
 
     /// <summary>Tint and alpha; channels above 1 draw as 1.</summary>
-    public Color Color { get; set; } = Color.White;
+    public Color Color
+    {
+        get => _color;
+        set
+        {
+            _color = value;
+            _drawnStale = true;
+        }
+    }
 
     /// <summary>Name of the sorting layer; must be one of the project's layers to draw in its place.</summary>
     public string SortingLayerName
@@ -31,9 +56,25 @@ public sealed class SpriteRenderer : Behaviour, IDrawRun
     public int SortingOrder { get; set; }
 
     /// <summary>Size in world units; (0, 0) uses the image's own size at 100 pixels per unit.</summary>
-    public Vector2 Size { get; set; }
+    public Vector2 Size
+    {
+        get => _size;
+        set
+        {
+            _size = value;
+            _drawnStale = true;
+        }
+    }
 
-    public bool FlipX { get; set; }
+    public bool FlipX
+    {
+        get => _flipX;
+        set
+        {
+            _flipX = value;
+            _drawnStale = true;
+        }
+    }
 
     /// <summary>The index of <see cref="SortingLayerName"/>, found at its first draw.</summary>
     internal int Layer = RenderWorld.UnknownLayer;
@@ -43,11 +84,25 @@ public sealed class SpriteRenderer : Behaviour, IDrawRun
 
     int IDrawRun.DrawCount => Sprite is null ? 0 : 1;
 
-    void IDrawRun.WriteDrawItems(Span<DrawItem> into)
+    /// <summary>Its image as it stands (it has a sprite): worked out again only after a change to the sprite, its values or the world pose.</summary>
+    internal ref readonly DrawItem DrawItem
     {
-        var pose = Transform.WorldPose;
-        into[0] = new DrawItem(Sprite!, Color, new Vector2((float)pose.Tx, (float)pose.Ty), ScreenPose.Of(pose, FlipX), Size);
+        get
+        {
+            var transform = Transform;
+            if (_drawnStale || _drawnAtPose != transform.Version)
+            {
+                var pose = transform.WorldPose;
+                _drawn = new DrawItem(_sprite!, _color, new Vector2((float)pose.Tx, (float)pose.Ty), ScreenPose.Of(pose, _flipX), _size);
+                _drawnAtPose = transform.Version;
+                _drawnStale = false;
+            }
+
+            return ref _drawn;
+        }
     }
+
+    void IDrawRun.WriteDrawItems(Span<DrawItem> into) => into[0] = DrawItem;
 
     internal override void JoinSystems(Engine engine) => engine.Rendering.Add(this);
 

@@ -191,8 +191,16 @@ public sealed class Transform
 
     internal int SiblingIndex => Parent?._children.IndexOf(this) ?? -1;
 
+    /// <summary>
+    /// Goes up at each change of the local values or the parent, and whenever the world pose starts to change
+    /// because one above changed. A value worked out from the local values, or from <see cref="WorldPose"/> read
+    /// before this number, is still right while the number stays the same.
+    /// </summary>
+    internal long Version { get; private set; }
+
     private void MarkDirty()
     {
+        Version++;
         if (_dirty)
         {
             // A dirty transform's descendants are dirty too: a child is only cleaned after its parent.

@@ -24,6 +24,8 @@ public readonly struct UiDrawItem
         FontSize = fontSize;
         Alignment = alignment;
         RaycastTarget = raycastTarget;
+        ScreenPose = ScreenPose.Of(pose, false);
+        TopLeft = ToScreen(rect.X, rect.Y + rect.Height);
     }
 
     public UiDrawKind Kind { get; }
@@ -32,6 +34,9 @@ public readonly struct UiDrawItem
     public SceneObject Object { get; }
 
     public WorldPose Pose { get; }
+
+    /// <summary>The pose as drawn on the screen (y down).</summary>
+    public ScreenPose ScreenPose { get; }
 
     /// <summary>The rectangle in the element's own space, around its pivot.</summary>
     public UiRect Rect { get; }
@@ -51,7 +56,7 @@ public readonly struct UiDrawItem
     /// <summary>Whether it takes presses.</summary>
     public bool RaycastTarget { get; }
 
-    public Vector2 TopLeft => ToScreen(Rect.X, Rect.Y + Rect.Height);
+    public Vector2 TopLeft { get; }
 
     public Vector2 TopRight => ToScreen(Rect.X + Rect.Width, Rect.Y + Rect.Height);
 

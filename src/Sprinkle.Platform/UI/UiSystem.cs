@@ -17,7 +17,6 @@ public sealed class UiSystem
     private readonly Engine _engine;
     private readonly List<Canvas> _canvases = new();
     private readonly UiTree _tree = new();
-    private readonly List<UiDrawItem> _hits = new();
     private long _enableStamp;
 
     internal UiSystem(Engine engine) => _engine = engine;
@@ -32,6 +31,9 @@ public sealed class UiSystem
 
     /// <summary>Refills <paramref name="into"/> with every shown image and text, bottom first.</summary>
     public void FillDrawList(List<UiDrawItem> into) => _tree.Fill(_canvases, _engine.Scenes.ShapeVersion, into);
+
+    /// <summary>Every shown image and text as they stand, bottom first, without copying (good until the next call).</summary>
+    public ReadOnlySpan<UiDrawItem> DrawItems() => _tree.Refresh(_canvases, _engine.Scenes.ShapeVersion);
 
     /// <summary>
     /// The button under a design-screen point: the one the top press-taking element belongs to (on it or on
@@ -74,17 +76,15 @@ public sealed class UiSystem
     /// <summary>The object of the top element that takes presses under the point (reverse draw order).</summary>
     private SceneObject? TopTarget(Vector2 screen)
     {
-        FillDrawList(_hits);
-        SceneObject? found = null;
-        for (var i = _hits.Count - 1; i >= 0 && found is null; i--)
+        var items = DrawItems();
+        for (var i = items.Length - 1; i >= 0; i--)
         {
-            if (_hits[i].RaycastTarget && _hits[i].Contains(screen))
+            if (items[i].RaycastTarget && items[i].Contains(screen))
             {
-                found = _hits[i].Object;
+                return items[i].Object;
             }
         }
 
-        _hits.Clear();
-        return found;
+        return null;
     }
 }

@@ -113,6 +113,27 @@ public sealed class ArtCacheTests : IDisposable
     }
 
     [WindowFact]
+    public void Art_the_shown_scene_shares_with_another_planned_one_moves_to_the_shown_scenes_page_and_back()
+    {
+        _folder.File("scenes/A.json", SceneOf("B", "art/test_cache/tile.svg#fill=111111", "art/test_cache/tile.svg#fill=222222"));
+        _folder.File("scenes/B.json", SceneOf("A", "art/test_cache/tile.svg#fill=222222", "art/test_cache/tile.svg#fill=333333"));
+        using var window = TestWindow.Open();
+        using var cache = PreparedCache(window);
+        var (onlyA, shared, onlyB) = (Sprite.Get("art/test_cache/tile.svg#fill=111111"), Sprite.Get("art/test_cache/tile.svg#fill=222222"),
+            Sprite.Get("art/test_cache/tile.svg#fill=333333"));
+
+        Settle(cache, "A");
+        Assert.Same(cache.Get(onlyA).Texture, cache.Get(shared).Texture);
+        var pages = cache.PageCount;
+        Settle(cache, "B");
+        Assert.Same(cache.Get(onlyB).Texture, cache.Get(shared).Texture);
+        Assert.NotSame(cache.Get(onlyA).Texture, cache.Get(shared).Texture);
+        Settle(cache, "A");
+        Assert.Same(cache.Get(onlyA).Texture, cache.Get(shared).Texture);
+        Assert.Equal(pages, cache.PageCount);
+    }
+
+    [WindowFact]
     public void Shared_art_moving_to_pages_not_made_yet_moves_one_new_page_a_frame()
     {
         // The cut image keeps its laid-out room on the first page but shows the placeholder, so both pages of C are

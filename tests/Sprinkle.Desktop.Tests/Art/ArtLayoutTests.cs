@@ -41,6 +41,19 @@ public sealed class ArtLayoutTests
     }
 
     [Fact]
+    public void Images_drawn_one_after_another_share_a_page()
+    {
+        // Tallest first would put both wide images before the small ones and split each pair.
+        var (wide1, small1, wide2, small2) = (Sprite.Get("art/layout_wide1.svg"), Sprite.Get("art/layout_small1.svg"),
+            Sprite.Get("art/layout_wide2.svg"), Sprite.Get("art/layout_small2.svg"));
+
+        var layout = ArtLayout.Of([(wide1, new Point(1000, 600)), (small1, new Point(100, 100)), (wide2, new Point(1000, 600)), (small2, new Point(100, 100))], 1024);
+
+        Assert.Equal(2, layout.PageCount);
+        Assert.Equal([0, 0, 1, 1], new[] { wide1, small1, wide2, small2 }.Select(s => layout.PageOf(s)!.Value));
+    }
+
+    [Fact]
     public void An_image_drawn_at_another_size_than_laid_out_finds_no_place()
     {
         var sprite = Sprite.Get("art/layout_one.svg");

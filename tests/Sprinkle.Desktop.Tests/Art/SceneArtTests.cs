@@ -6,11 +6,56 @@ namespace Sprinkle.Desktop.Tests.Art;
 
 public sealed class SceneArtTests
 {
-    private static SceneArt Of(string json)
+    private static SceneArt Of(string json, IReadOnlyList<string>? sortingLayers = null)
     {
         var result = new SceneLoader(EngineFactory.Registry()).Load(json, "Fixture.json");
         Assert.Empty(result.Faults);
-        return SceneArt.Of("Fixture", result.Roots);
+        return SceneArt.Of("Fixture", result.Roots, sortingLayers);
+    }
+
+    [Fact]
+    public void Lists_the_art_in_the_order_a_frame_draws_it()
+    {
+        // The world by layer, then order, then tree order (an unknown layer draws as the first); then the canvases
+        // by their order, each in tree order, a canvas inside another in its own turn. An image two objects hold
+        // comes where the first of them draws.
+        var art = Of("""
+            {
+              "objects": [
+                { "name": "Top", "components": [ { "type": "SpriteRenderer", "Sprite": "art/top.svg", "SortingLayerName": "Front" } ] },
+                {
+                  "name": "Menu", "components": [ { "type": "Canvas", "SortingOrder": 2 } ],
+                  "children": [
+                    {
+                      "name": "Panel", "components": [ { "type": "RectTransform" }, { "type": "Image", "Sprite": "art/panel.svg" } ],
+                      "children": [
+                        {
+                          "name": "Inner", "components": [ { "type": "Canvas", "SortingOrder": 1 } ],
+                          "children": [ { "name": "Tip", "components": [ { "type": "RectTransform" }, { "type": "Image", "Sprite": "art/tip.svg" } ] } ]
+                        }
+                      ]
+                    },
+                    { "name": "Close", "components": [ { "type": "RectTransform" }, { "type": "Image", "Sprite": "art/close.svg" } ] }
+                  ]
+                },
+                { "name": "Glow", "components": [ { "type": "ParticleSystem", "Sprite": "art/glow.svg", "SortingLayerName": "Props", "SortingOrder": 5 } ] },
+                {
+                  "name": "Lid", "components": [ { "type": "SpriteRenderer", "Sprite": "art/lid.svg", "SortingLayerName": "Props", "SortingOrder": 1 } ],
+                  "children": [ { "name": "Odd", "components": [ { "type": "SpriteRenderer", "Sprite": "art/odd.svg", "SortingLayerName": "Nowhere" } ] } ]
+                },
+                { "name": "Back", "components": [ { "type": "SpriteRenderer", "Sprite": "art/back.svg", "SortingLayerName": "Background" } ] },
+                {
+                  "name": "Hud", "components": [ { "type": "Canvas", "SortingOrder": 3 } ],
+                  "children": [ { "name": "Badge", "components": [ { "type": "RectTransform" }, { "type": "Image", "Sprite": "art/glow.svg" } ] },
+                    { "name": "Coin", "components": [ { "type": "RectTransform" }, { "type": "Image", "Sprite": "art/hud.svg" } ] } ]
+                }
+              ]
+            }
+            """, ["Background", "Props", "Front"]);
+
+        Assert.Equal(
+            ["art/odd.svg", "art/back.svg", "art/lid.svg", "art/glow.svg", "art/top.svg", "art/tip.svg", "art/panel.svg", "art/close.svg", "art/hud.svg"],
+            art.Sprites.Select(s => s.Name));
     }
 
     [Fact]

@@ -38,6 +38,16 @@ public sealed class LetterboxTests
         Assert.Equal(point.Y, back.Y, 3);
     }
 
+    [Theory]
+    [InlineData(1920, 1080, true)]
+    [InlineData(1280, 720, true)]
+    [InlineData(3840, 2160, true)]
+    [InlineData(1366, 768, false)] // nearly 16:9: a third of a pixel is left over
+    [InlineData(1921, 1080, false)]
+    [InlineData(1600, 1200, false)]
+    public void Covers_the_window_only_when_no_pixel_is_left_to_a_bar(int width, int height, bool covers) =>
+        Assert.Equal(covers, Letterbox.Fit(width, height, 1920, 1080).Covers(width, height));
+
     [Fact]
     public void A_point_on_a_bar_lies_outside_the_design_area()
     {

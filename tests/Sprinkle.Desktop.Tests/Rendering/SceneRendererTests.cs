@@ -52,21 +52,36 @@ public sealed class SceneRendererTests : IDisposable
         Assert.Equal(new XnaColor(255, 0, 0), At(960 + 160, 540));
     }
 
+    [WindowFact]
+    public void A_target_the_design_area_covers_shows_the_background_to_every_edge_and_sprites_over_it()
+    {
+        var host = new TestHost();
+        host.Create("Camera", null, new Camera { Background = new Color(0, 1, 1) });
+        host.Create("Pink", null, new SpriteRenderer { Sprite = Sprite.Get("art/tile.svg"), Size = new Vector2(2, 2) });
+        host.Step();
+
+        var pixels = Render(host, 320, 180);
+
+        var background = new XnaColor(0, 255, 255);
+        Assert.All(new[] { 0, 319, 179 * 320, 180 * 320 - 1 }, corner => Assert.Equal(background, pixels[corner]));
+        Assert.Equal(new XnaColor(255, 0, 255), pixels[90 * 320 + 160]);
+    }
+
     public void Dispose() => _folder.Dispose();
 
-    private XnaColor[] Render(TestHost host)
+    private XnaColor[] Render(TestHost host, int width = Width, int height = Height)
     {
         using var window = TestWindow.Open();
         var device = window.GraphicsDevice;
-        var box = Letterbox.Fit(Width, Height, 1920, 1080);
+        var box = Letterbox.Fit(width, height, 1920, 1080);
         using var art = new ArtCache(device, new SvgLoader(new ContentFolder(_folder.Path)), new Log(), box.Scale);
         using var renderer = new SceneRenderer(device, art, null);
         using var batch = new SpriteBatch(device);
-        using var target = new RenderTarget2D(device, Width, Height);
+        using var target = new RenderTarget2D(device, width, height);
         device.SetRenderTarget(target);
         renderer.Draw(batch, host.Engine, box);
         device.SetRenderTarget(null);
-        var pixels = new XnaColor[Width * Height];
+        var pixels = new XnaColor[width * height];
         target.GetData(pixels);
         return pixels;
     }

@@ -108,6 +108,104 @@ public class UiDrawListChangeTests
         Assert.Equal("ho", _items[3].Text);
     }
 
+    [Theory]
+    [InlineData("Back/Panel/B/Caption", "move")]
+    [InlineData("Back/Panel", "move")]
+    [InlineData("Back/Panel", "turn")]
+    [InlineData("Back/Panel", "scale")]
+    [InlineData("Back/Panel/B", "place by anchors")]
+    [InlineData("Back/Panel", "pivot")]
+    [InlineData("Back/Panel", "move twice")]
+    [InlineData("Back", "scale")]
+    [InlineData("Back/Panel", "resize")]
+    [InlineData("Back/Panel", "resize around a stretched child")]
+    [InlineData("Back/Panel/A", "recolour")]
+    [InlineData("Back/Panel/A", "recolour past 1")]
+    [InlineData("Back/Panel/A", "change the sprite")]
+    [InlineData("Back/Panel/A", "take no presses")]
+    [InlineData("Back/Panel/B/Caption", "retext")]
+    [InlineData("Back/Panel/B/Caption", "recolour")]
+    [InlineData("Back/Panel/B/Caption", "change the font size")]
+    [InlineData("Back/Panel/B/Caption", "realign")]
+    [InlineData("Back/Panel/B/Caption", "take no presses")]
+    public void A_change_of_an_element_or_one_above_it_shows_in_every_item_below(string path, string change)
+    {
+        var stretched = Get("Back/Panel/A").GetComponent<RectTransform>()!;
+        stretched.AnchorMin = Vector2.Zero;
+        stretched.AnchorMax = Vector2.One;
+        Drawn();
+        Drawn();
+        var obj = Get(path);
+        var image = obj.GetComponent<Image>();
+        var label = obj.GetComponent<TextLabel>();
+        switch (change)
+        {
+            case "move":
+                obj.Transform.LocalPosition = new Vector3(30, -40, 0);
+                break;
+            case "turn":
+                obj.Transform.LocalEulerAngles = new Vector3(0, 0, 30);
+                break;
+            case "scale":
+                obj.Transform.LocalScale = new Vector3(2, 0.5f, 1);
+                break;
+            case "place by anchors":
+                obj.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(12, 7);
+                break;
+            case "pivot":
+                obj.GetComponent<RectTransform>()!.Pivot = new Vector2(0, 1);
+                break;
+            case "move twice":
+                obj.Transform.LocalPosition = new Vector3(5, 5, 0);
+                _host.Step();
+                Drawn();
+                obj.Transform.LocalPosition = new Vector3(-5, 9, 0);
+                break;
+            case "resize" or "resize around a stretched child":
+                obj.GetComponent<RectTransform>()!.SizeDelta = new Vector2(300, 40);
+                break;
+            case "recolour" when image is not null:
+                image.Color = new Color(0.2f, 0.4f, 0.6f, 0.8f);
+                break;
+            case "recolour":
+                label!.Color = new Color(0.2f, 0.4f, 0.6f, 0.8f);
+                break;
+            case "recolour past 1":
+                image!.Color = new Color(1, 1, 1, 1);
+                Drawn();
+                image.Color = new Color(3, 1, 1, 1);
+                break;
+            case "change the sprite":
+                image!.Sprite = Sprite.Get("art/other.svg");
+                break;
+            case "take no presses" when image is not null:
+                image.RaycastTarget = false;
+                break;
+            case "take no presses":
+                label!.RaycastTarget = true;
+                break;
+            case "retext":
+                label!.Text = "ho";
+                break;
+            case "change the font size":
+                label!.FontSize = 71;
+                break;
+            case "realign":
+                label!.Alignment = TextAlignment.Right;
+                break;
+        }
+
+        Drawn();
+
+        // A list worked out from nothing is the truth.
+        var fresh = new List<UiDrawItem>();
+        new UiTree().Fill(_host.Engine.Ui.Canvases, _host.Engine.Scenes.ShapeVersion, fresh);
+        Assert.Equal(fresh.Select(Shown), _items.Select(Shown));
+    }
+
+    private static string Shown(UiDrawItem i) => string.Join(" ", i.Kind, i.Object.Name, i.Pose.A, i.Pose.B, i.Pose.C, i.Pose.D, i.Pose.Tx, i.Pose.Ty, i.Rect,
+        i.Sprite, i.Color, i.Text, i.FontSize, i.Alignment, i.RaycastTarget, i.ScreenPose, i.TopLeft);
+
     [Fact]
     public void A_button_hidden_in_the_frame_of_a_press_takes_no_further_press_in_that_frame()
     {
