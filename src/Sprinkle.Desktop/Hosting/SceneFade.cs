@@ -5,8 +5,8 @@ using Sprinkle.Platform;
 namespace Sprinkle.Desktop.Hosting;
 
 /// <summary>
-/// Eases every scene change with a short cross-fade. While the engine says the scene is about to be left,
-/// frames are drawn through an off-screen picture; when the next scene starts, the old scene's last picture
+/// Eases every scene change with a short cross-fade. In the frames just before the engine may leave the scene,
+/// they are drawn through an off-screen picture; when the next scene starts, the old scene's last picture
 /// lies over the new one and fades out in <see cref="Seconds"/> of real time. The game's own delays are
 /// untouched: the load comes when the game asks for it, and the fade is drawn over the new scene's first frames.
 /// </summary>
@@ -34,7 +34,7 @@ public sealed class SceneFade(GraphicsDevice device) : IDisposable
             _held = false;
         }
 
-        if (scenes.IsLeaving)
+        if (scenes.IsLeavingWithin(HoldAhead(engine.Time)))
         {
             Hold(batch, draw);
             return;
@@ -87,6 +87,10 @@ public sealed class SceneFade(GraphicsDevice device) : IDisposable
         batch.Draw(picture, Vector2.Zero, color);
         batch.End();
     }
+
+    // Game seconds the next two frames may take: a scene left in the next frame must have this frame held, and a
+    // frame held early costs only a copy. Holding every frame of a long wait would cost a copy a frame for seconds.
+    private static double HoldAhead(Sprinkle.Platform.Time.GameTime time) => 2.0 * time.MaximumDeltaTime * Math.Max(time.TimeScale, 1f);
 
     private RenderTarget2D HeldPicture()
     {

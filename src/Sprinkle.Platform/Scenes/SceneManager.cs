@@ -41,7 +41,17 @@ public sealed class SceneManager
     /// The scene is about to be left: a load is asked for, or a call or routine that ends in a load (marked
     /// <see cref="LeavesSceneAttribute"/>) is pending. One abandoned with its object no longer counts.
     /// </summary>
-    public bool IsLeaving => _pending is not null || _engine.Scheduler.AnyLeaving() || _engine.Routines.AnyLeaving();
+    public bool IsLeaving => IsLeavingWithin(double.PositiveInfinity);
+
+    /// <summary>
+    /// The scene may be left within <paramref name="seconds"/> of game time: a load is asked for, or a marked call
+    /// or routine may go on by then (a routine waiting for a frame counts at once).
+    /// </summary>
+    public bool IsLeavingWithin(double seconds)
+    {
+        var by = _engine.Time.Time + seconds;
+        return _pending is not null || _engine.Scheduler.AnyLeavingBy(by) || _engine.Routines.AnyLeavingBy(by);
+    }
 
     /// <summary>Scenes loaded so far: a change of it means a new scene has started.</summary>
     public int LoadCount { get; private set; }

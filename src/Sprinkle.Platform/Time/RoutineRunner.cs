@@ -52,11 +52,24 @@ public sealed class RoutineRunner
         Stop(_endOfFrame, r => r.Owner == owner);
     }
 
-    /// <summary>A routine that will load another scene is running on an active object.</summary>
-    internal bool AnyLeaving() => Leaving(_waiting) || Leaving(_endOfFrame);
+    /// <summary>
+    /// A routine that will load another scene runs on an active object and may go on by game time
+    /// <paramref name="time"/> (infinity: runs at all): one waiting for the next frame or the frame's end always may.
+    /// </summary>
+    internal bool AnyLeavingBy(double time) => LeavingBy(_waiting, time) || LeavingBy(_endOfFrame, double.PositiveInfinity);
 
-    private static bool Leaving(List<Routine> list) =>
-        list.Exists(static r => r.LeavesScene && !r.IsFinished && r.Owner.IsAlive && r.Owner.Object.ActiveInHierarchy);
+    private static bool LeavingBy(List<Routine> list, double time)
+    {
+        foreach (var r in list)
+        {
+            if (r.LeavesScene && !r.IsFinished && r.Owner.IsAlive && r.Owner.Object.ActiveInHierarchy && (r.WaitingFor != WaitKind.Seconds || r.WakeTime <= time))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>Drops the routines of every behaviour on objects that are no longer active.</summary>
     internal void DropInactive()

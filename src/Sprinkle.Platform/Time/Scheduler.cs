@@ -75,8 +75,19 @@ public sealed class Scheduler
         _due.Clear();
     }
 
-    /// <summary>A call that will load another scene is pending.</summary>
-    internal bool AnyLeaving() => _calls.Exists(static c => c.Leaves && c.Owner.IsAlive);
+    /// <summary>A call that will load another scene comes due by game time <paramref name="time"/> (infinity: is pending at all).</summary>
+    internal bool AnyLeavingBy(double time)
+    {
+        foreach (var call in _calls)
+        {
+            if (call.Leaves && call.Owner.IsAlive && call.Time <= time)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     internal void DropRemoved() => _calls.RemoveAll(static c => !c.Owner.IsAlive);
 

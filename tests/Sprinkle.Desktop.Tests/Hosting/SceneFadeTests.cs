@@ -3,6 +3,7 @@ using Microsoft.Xna.Framework.Graphics;
 using Sprinkle.Desktop.Hosting;
 using Sprinkle.Desktop.Tests.Window;
 using Sprinkle.Platform.Content;
+using Sprinkle.Platform.Scenes;
 using Sprinkle.Platform.Testing;
 
 namespace Sprinkle.Desktop.Tests.Hosting;
@@ -44,10 +45,44 @@ public sealed class SceneFadeTests
         Assert.Equal(direct, Pixels(device));
     }
 
+    [WindowTheory]
+    [InlineData(1 / 60f)]
+    [InlineData(0.25f)] // frames slower than the longest game step
+    public void A_scene_left_by_a_call_due_seconds_later_fades_out_over_the_next(float frameSeconds)
+    {
+        var host = new TestHost(new TestHostOptions { Scenes = new MemorySceneSource().Add("Next", """{ "objects": [] }""") }) { FrameTime = frameSeconds };
+        var leaver = new Leaver();
+        host.Create("Leaver", null, leaver);
+        host.Step();
+        leaver.LeaveLater();
+        using var window = TestWindow.Open();
+        var device = window.GraphicsDevice;
+        using var batch = new SpriteBatch(device);
+        using var fade = new SceneFade(device);
+
+        while (host.Engine.Scenes.LoadCount == 0 && host.Engine.Time.Time < 5)
+        {
+            host.Step();
+            fade.Draw(batch, host.Engine, frameSeconds, () => device.Clear(Color.Orange));
+        }
+
+        Assert.Empty(host.Errors);
+        Assert.Equal("Next", host.Engine.Scenes.CurrentName);
+        Assert.True(fade.IsFading);
+    }
+
     private static Color[] Pixels(GraphicsDevice device)
     {
         var pixels = new Color[device.PresentationParameters.BackBufferWidth * device.PresentationParameters.BackBufferHeight];
         device.GetBackBufferData(pixels);
         return pixels;
+    }
+
+    public sealed class Leaver : Behaviour
+    {
+        public void LeaveLater() => Invoke(nameof(Leave), 2f);
+
+        [LeavesScene]
+        public void Leave() => Engine.Scenes.Load("Next");
     }
 }

@@ -50,6 +50,35 @@ public class LeavingTests
         Assert.False(_host.Engine.Scenes.IsLeaving);
     }
 
+    [Theory]
+    [InlineData(nameof(Leaver.Later))]
+    [InlineData(nameof(Leaver.Walk))]
+    public void A_marked_call_or_routine_is_leaving_within_a_time_only_once_it_may_go_on_by_then(string how)
+    {
+        _leaver.Start(how);
+        _host.Step();
+        var scenes = _host.Engine.Scenes;
+        Assert.False(scenes.IsLeavingWithin(0.5));
+
+        _host.StepSeconds(0.6f);
+        Assert.False(scenes.IsLeavingWithin(0.2));
+        Assert.True(scenes.IsLeavingWithin(0.5));
+        Assert.True(scenes.IsLeaving);
+    }
+
+    [Fact]
+    public void A_leaving_routine_waiting_for_the_next_frame_and_an_asked_load_are_leaving_at_once()
+    {
+        _leaver.Start(nameof(Leaver.Step));
+        _host.Step();
+        Assert.True(_host.Engine.Scenes.IsLeavingWithin(0));
+
+        _host.StepSeconds(1.1f);
+        Assert.Equal("Next", _host.Engine.Scenes.CurrentName);
+        _host.Engine.Scenes.Load("Next");
+        Assert.True(_host.Engine.Scenes.IsLeavingWithin(0));
+    }
+
     [Fact]
     public void A_leaving_routine_abandoned_with_its_object_lets_touches_in_again()
     {
@@ -81,6 +110,10 @@ public class LeavingTests
             {
                 StartRoutine(Walk(), nameof(Walk));
             }
+            else if (how == nameof(Step))
+            {
+                StartRoutine(Step(), nameof(Step));
+            }
             else
             {
                 Invoke(how, 1f);
@@ -94,6 +127,17 @@ public class LeavingTests
         public IEnumerator<Wait> Walk()
         {
             yield return Wait.Seconds(1f);
+            Engine.Scenes.Load("Next");
+        }
+
+        [LeavesScene]
+        public IEnumerator<Wait> Step()
+        {
+            while (Engine.Time.Time < 1)
+            {
+                yield return Wait.NextFrame;
+            }
+
             Engine.Scenes.Load("Next");
         }
 
