@@ -15,8 +15,7 @@ public sealed class SceneFade(GraphicsDevice device) : IDisposable
     public const float Seconds = 0.35f;
 
     private RenderTarget2D? _last;
-    private Texture2D? _pixel;
-    private int _warmedUp;
+    private bool _warmedUp;
     private bool _held;
     private int _loads = -1;
     private float _left;
@@ -47,59 +46,46 @@ public sealed class SceneFade(GraphicsDevice device) : IDisposable
             return;
         }
 
-        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp);
-        batch.Draw(_last, Vector2.Zero, Color.White * (_left / Seconds));
-        batch.End();
+        DrawHeld(batch, _last, Color.White * (_left / Seconds));
         _left -= realSeconds;
     }
 
-    /// <summary>
-    /// Whether every way of drawing the fade has been tried once (see <see cref="WarmUp"/>).
-    /// </summary>
-    public bool WarmedUp => _warmedUp == 3;
+    /// <summary>Whether the one way of drawing the fade that the scene has not used yet has been tried (see <see cref="WarmUp"/>).</summary>
+    public bool WarmedUp => _warmedUp;
 
     /// <summary>
-    /// One step a call: draws a pixel nobody sees in one of the ways the fade draws (a scene into the held picture,
-    /// the held picture over a scene, the held picture alone), so that the GPU driver has readied each way long
-    /// before the first scene change (it compiles one on its first use, which takes tens of milliseconds). Call
-    /// before the frame is drawn: the frame's own clearing covers the pixel.
+    /// Draws a pixel nobody sees the scene's way into a picture of the held picture's kind, so that the GPU driver
+    /// has readied that way long before the first scene change (it compiles one on its first use, which takes tens
+    /// of milliseconds). The held picture itself is drawn the scene's way, so it needs nothing readied. Call before
+    /// the frame is drawn.
     /// </summary>
     public void WarmUp(SpriteBatch batch)
     {
-        if (WarmedUp)
+        if (_warmedUp)
         {
             return;
         }
 
-        var last = HeldPicture();
-        if (_warmedUp == 0)
-        {
-            // The scene's own way of drawing, into a picture of the held picture's kind.
-            _pixel = new Texture2D(device, 1, 1);
-            _pixel.SetData([Color.Transparent]);
-            var previous = device.GetRenderTargets();
-            device.SetRenderTarget(last);
-            batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
-            batch.Draw(_pixel, Vector2.Zero, Color.White);
-            batch.End();
-            device.SetRenderTargets(previous);
-            _pixel.Dispose();
-            _pixel = null;
-        }
-        else
-        {
-            batch.Begin(SpriteSortMode.Deferred, _warmedUp == 1 ? BlendState.AlphaBlend : BlendState.Opaque, SamplerState.PointClamp);
-            batch.Draw(last, Vector2.Zero, new Rectangle(0, 0, 1, 1), _warmedUp == 1 ? Color.Transparent : Color.White);
-            batch.End();
-        }
-
-        _warmedUp++;
+        using var pixel = new Texture2D(device, 1, 1);
+        pixel.SetData([Color.Transparent]);
+        var previous = device.GetRenderTargets();
+        device.SetRenderTarget(HeldPicture());
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
+        batch.Draw(pixel, Vector2.Zero, Color.White);
+        batch.End();
+        device.SetRenderTargets(previous);
+        _warmedUp = true;
     }
 
-    public void Dispose()
+    public void Dispose() => _last?.Dispose();
+
+    // The way the scene draws its images: the held picture lies texel on pixel and is opaque, so neither the
+    // filtering nor the blending changes a pixel, and the driver compiles nothing for it.
+    private static void DrawHeld(SpriteBatch batch, RenderTarget2D picture, Color color)
     {
-        _last?.Dispose();
-        _pixel?.Dispose();
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
+        batch.Draw(picture, Vector2.Zero, color);
+        batch.End();
     }
 
     private RenderTarget2D HeldPicture()
@@ -122,9 +108,7 @@ public sealed class SceneFade(GraphicsDevice device) : IDisposable
         device.SetRenderTarget(_last);
         draw();
         device.SetRenderTargets(previous);
-        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
-        batch.Draw(_last, Vector2.Zero, Color.White);
-        batch.End();
+        DrawHeld(batch, _last, Color.White);
         _held = true;
     }
 }

@@ -10,6 +10,7 @@ using Sprinkle.Desktop.Input;
 using Sprinkle.Desktop.Rendering;
 using Sprinkle.Desktop.Sound;
 using Sprinkle.Desktop.Text;
+using Sprinkle.Desktop.Threading;
 using Sprinkle.Platform;
 using Sprinkle.Platform.Logging;
 using Sprinkle.Platform.Scenes;
@@ -73,6 +74,7 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
     private readonly RunStats _stats = new();
     private readonly FrameTimes _times;
     private CollectionReasons? _collections;
+    private QuietCollector? _collector;
 
     /// <param name="start">The engine and the rest made while the window opens (<see cref="GameStart"/>).</param>
     /// <param name="autoplayer">Plays a script instead of reading the mouse and keys; the game exits at its end.</param>
@@ -118,6 +120,7 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         _batch = new SpriteBatch(GraphicsDevice);
         _art = new ArtCache(GraphicsDevice, new SvgLoader(_setup.Content), _log, CurrentLetterbox().Scale, _setup.Art);
         _text = CreateText();
+        _collector = new QuietCollector(() => _setup.Art.Current.IsCompleted && _setup.SoundsLoading.IsCompleted);
         _glyphs = _text is null ? null : new GlyphWarmUp(_text, _engine.Strings, scene => _setup.Art.Plan(scene).SelectMany(a => a.Labels));
         _times.Text = _text;
         _renderer = new SceneRenderer(GraphicsDevice, _art, _text);
@@ -303,6 +306,7 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
 
     private void DrawFrame()
     {
+        _collector!.BeforeArt(_engine.Scenes.CurrentName);
         _art!.BeginFrame(_engine.Scenes.CurrentName);
         _times.Mark(FramePart.Art);
         WarmUp();
@@ -319,11 +323,11 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
 
     // Work ahead of need, one kind a frame, in frames whose art is all in place (new art pages are costly too), and
     // never in the first frame, which is on the clock of the start: the ways the scene fade draws, then the glyphs
-    // of labels still to come (the art preparation read them from the scenes).
+    // of labels still to come (the art preparation read them from the scenes), then a garbage collection when one is due.
     private void WarmUp()
     {
         var glyphsPending = _glyphs?.Pending(_engine.Scenes.CurrentName, _frameBox.Scale) == true;
-        if (_framesDrawn == 0 || (_fade!.WarmedUp && !glyphsPending) || !_art!.Idle)
+        if (_framesDrawn == 0 || (_fade!.WarmedUp && !glyphsPending && !_collector!.DueAfter(_times.LastMs)) || !_art!.Idle)
         {
             return;
         }
@@ -332,9 +336,13 @@ public sealed class SprinkleGame : Microsoft.Xna.Framework.Game
         {
             _fade.WarmUp(_batch!);
         }
-        else
+        else if (glyphsPending)
         {
             _glyphs!.Run(GraphicsDevice);
+        }
+        else
+        {
+            _collector!.Run();
         }
     }
 

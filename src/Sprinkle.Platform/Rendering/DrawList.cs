@@ -16,6 +16,11 @@ public sealed class DrawList
     private DrawItem[] _items = [];
     private int _itemCount;
 
+    // The keys as added and as sorted the last time they were sorted.
+    private ulong[] _addedBefore = [];
+    private ulong[] _sortedBefore = [];
+    private int _sortedCount = -1;
+
     public int RunCount { get; private set; }
 
     /// <summary>Empties the list.</summary>
@@ -68,7 +73,27 @@ public sealed class DrawList
     /// <summary>Every image, run by run in draw order.</summary>
     public Enumerator GetEnumerator() => new(this);
 
-    internal void Sort() => _keys.AsSpan(0, RunCount).Sort();
+    internal void Sort()
+    {
+        // A steady scene adds its runs with the same keys frame after frame: their order is the one found last time.
+        var keys = _keys.AsSpan(0, RunCount);
+        if (RunCount == _sortedCount && keys.SequenceEqual(_addedBefore.AsSpan(0, RunCount)))
+        {
+            _sortedBefore.AsSpan(0, RunCount).CopyTo(keys);
+            return;
+        }
+
+        if (_addedBefore.Length < RunCount)
+        {
+            _addedBefore = new ulong[_keys.Length];
+            _sortedBefore = new ulong[_keys.Length];
+        }
+
+        keys.CopyTo(_addedBefore);
+        keys.Sort();
+        keys.CopyTo(_sortedBefore);
+        _sortedCount = RunCount;
+    }
 
     private static ulong Key(int layer, int order, int index)
     {

@@ -141,6 +141,11 @@ internal sealed class UiTree
         {
             _items = new UiDrawItem[_elements.Count * 2];
         }
+        else
+        {
+            // Items past the new count would keep a scene that is gone alive.
+            Array.Clear(_items);
+        }
 
         // No pose is known yet (versions start at 0), so every item is made afresh.
         _posedAt.AsSpan().Fill(-1);
