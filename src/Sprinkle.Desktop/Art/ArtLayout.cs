@@ -7,13 +7,17 @@ namespace Sprinkle.Desktop.Art;
 /// Where each image of one scene's art goes, worked out from the raster sizes alone before any pixel exists, on
 /// square pages all of one size, so a page any scene lets go can carry the next scene's art. Images are taken in
 /// the order they are drawn (<see cref="SceneArt.Sprites"/>) and each page gets the next run of them that fits on
-/// it, packed tallest first onto shelves: what a frame draws one after another shares a page, so the frame
-/// switches textures seldom. The same images at the same scale always get the same places, in whatever order they
+/// it (and, past an image that does not, one of the next few that does), packed tallest first onto shelves: what a
+/// frame draws one after another shares a page, so the frame switches textures seldom. The same images at the same scale always get the same places, in whatever order they
 /// come to be drawn, so every run (and every way of reaching the scene) shows the same pixels. Images too big to
 /// share a page are left out.
 /// </summary>
 internal sealed class ArtLayout
 {
+    // Images a full page passes over for a later one that still fits: the scene's pages stay as few as packed
+    // tallest first, while what is drawn together stays together.
+    private const int Skips = 2;
+
     private readonly Dictionary<Sprite, (int Page, Rectangle Source)> _slots;
 
     private ArtLayout(int pageCount, Dictionary<Sprite, (int Page, Rectangle Source)> slots)
@@ -28,23 +32,28 @@ internal sealed class ArtLayout
     public static ArtLayout Of(IEnumerable<(Sprite Sprite, Point Size)> images, int pageSize)
     {
         var slots = new Dictionary<Sprite, (int, Rectangle)>();
-        var page = new List<(Sprite Sprite, Point Size)>();
+        var left = images.Where(i => i.Size.X <= pageSize - 4 && i.Size.Y <= pageSize - 4).DistinctBy(i => i.Sprite).ToList();
         var pages = 0;
-        var fitting = images.Where(i => i.Size.X <= pageSize - 4 && i.Size.Y <= pageSize - 4).DistinctBy(i => i.Sprite);
-        foreach (var image in fitting)
+        while (left.Count > 0)
         {
-            page.Add(image);
-            if (page.Count > 1 && Pack(page, pageSize) is null)
+            var page = new List<(Sprite Sprite, Point Size)> { left[0] };
+            left.RemoveAt(0);
+            for (int i = 0, misses = 0; i < left.Count && misses <= Skips;)
             {
-                page.RemoveAt(page.Count - 1);
-                Place(page, pages++, pageSize, slots);
-                page.Clear();
-                page.Add(image);
+                page.Add(left[i]);
+                if (Pack(page, pageSize) is not null)
+                {
+                    left.RemoveAt(i);
+                    misses = 0;
+                }
+                else
+                {
+                    page.RemoveAt(page.Count - 1);
+                    misses++;
+                    i++;
+                }
             }
-        }
 
-        if (page.Count > 0)
-        {
             Place(page, pages++, pageSize, slots);
         }
 

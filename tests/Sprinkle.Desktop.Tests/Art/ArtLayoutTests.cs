@@ -41,16 +41,18 @@ public sealed class ArtLayoutTests
     }
 
     [Fact]
-    public void Images_drawn_one_after_another_share_a_page()
+    public void Images_drawn_one_after_another_share_a_page_and_a_full_page_takes_a_small_one_just_after()
     {
-        // Tallest first would put both wide images before the small ones and split each pair.
-        var (wide1, small1, wide2, small2) = (Sprite.Get("art/layout_wide1.svg"), Sprite.Get("art/layout_small1.svg"),
-            Sprite.Get("art/layout_wide2.svg"), Sprite.Get("art/layout_small2.svg"));
+        // Tallest first would put every small image on the first page and split each wide one from the small one
+        // drawn with it; a full page passes over two images at most, so the last small one goes with Wide(4).
+        Sprite Wide(int n) => Sprite.Get($"art/layout_wide{n}.svg");
+        Sprite Small(int n) => Sprite.Get($"art/layout_small{n}.svg");
+        var order = new[] { Wide(1), Small(1), Wide(2), Small(2), Wide(3), Wide(4), Wide(5), Wide(6), Small(3) };
 
-        var layout = ArtLayout.Of([(wide1, new Point(1000, 600)), (small1, new Point(100, 100)), (wide2, new Point(1000, 600)), (small2, new Point(100, 100))], 1024);
+        var layout = ArtLayout.Of(order.Select(s => (s, s.Name.Contains("wide") ? new Point(1000, 600) : new Point(100, 100))), 1024);
 
-        Assert.Equal(2, layout.PageCount);
-        Assert.Equal([0, 0, 1, 1], new[] { wide1, small1, wide2, small2 }.Select(s => layout.PageOf(s)!.Value));
+        Assert.Equal(6, layout.PageCount);
+        Assert.Equal([0, 0, 1, 0, 2, 3, 4, 5, 3], order.Select(s => layout.PageOf(s)!.Value));
     }
 
     [Fact]
